@@ -29,7 +29,7 @@ public sealed class GameObject : EngineObject
         Transform = new Transform();
         AttachComponent(Transform);
         if (!template)
-            world.Scenes.ActiveScene.AddRoot(this);
+            world.Scenes.CreationScene.AddRoot(this);
     }
 
     /// <summary>The world this object lives in.</summary>

@@ -299,7 +299,7 @@ public sealed class World
             oldScene?.RemoveRoot(go);
         child.LinkParent(parent, index);
         if (parent is null && !go.IsTemplateRoot)
-            (oldScene ?? Scenes.ActiveScene).AddRoot(go);
+            (oldScene ?? Scenes.CreationScene).AddRoot(go);
         OnActivationChanged(go, wasActive);
     }
 
@@ -345,7 +345,7 @@ public sealed class World
         }
         else
         {
-            (scene ?? Scenes.ActiveScene).AddRoot(staged);
+            (scene ?? Scenes.CreationScene).AddRoot(staged);
         }
         if (staged.ActiveInHierarchy)
             ActivateTree(staged);

@@ -16,6 +16,7 @@ public sealed class SceneManager
     private readonly List<(SceneOperation op, SceneInfo? info, LoadSceneMode mode, Scene? unload)> pending = [];
     private readonly List<(SceneOperation op, SceneInfo? info, LoadSceneMode mode, Scene? unload)> processing = [];
     private Scene? persistent;
+    private Scene? populating;
 
     internal SceneManager(World world)
     {
@@ -26,6 +27,9 @@ public sealed class SceneManager
 
     /// <summary>The scene new objects are created in.</summary>
     public Scene ActiveScene { get; private set; }
+
+    /// <summary>Where new root objects go: the scene being loaded while it is built, else the active scene.</summary>
+    internal Scene CreationScene => populating ?? ActiveScene;
 
     /// <summary>Number of loaded scenes, not counting the persistent one.</summary>
     public int SceneCount => loaded.Count;
@@ -166,6 +170,7 @@ public sealed class SceneManager
 
     private void Populate(Scene scene, SceneInfo info)
     {
+        populating = scene;
         try
         {
             if (info.Build is not null)
@@ -176,6 +181,10 @@ public sealed class SceneManager
         catch (Exception e)
         {
             world.ReportException(e, scene);
+        }
+        finally
+        {
+            populating = null;
         }
     }
 
