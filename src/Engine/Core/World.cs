@@ -324,6 +324,15 @@ public sealed class World
         return copy;
     }
 
+    /// <summary>Copies a template into the scene switched off: no creation hook runs until it is activated.</summary>
+    public GameObject InstantiateInactive(GameObject source, Transform? parent = null)
+    {
+        var copy = TemplateCloner.Clone(this, source);
+        copy.ActiveSelfRaw = false;
+        Attach(copy, parent, null);
+        return copy;
+    }
+
     /// <summary>Copies a template and places the copy at a world pose.</summary>
     public GameObject Instantiate(GameObject source, Vector3 position, Quaternion rotation, Transform? parent = null)
     {

@@ -84,8 +84,6 @@ public sealed class SpawnPool
 
     private GameObject MakeCopy()
     {
-        var go = world.Instantiate(Template, Holder);
-        go.SetActive(false);
-        return go;
+        return world.InstantiateInactive(Template, Holder);
     }
 }
