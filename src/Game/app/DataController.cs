@@ -1,0 +1,154 @@
+using System.Globalization;
+using System.Text.Json;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Logging;
+using HideSeek.Engine.Storage;
+using HideSeek.Game.Stage;
+
+namespace HideSeek.Game.App;
+
+/// <summary>
+/// Owns the saved progress and statistics records and the settings flags: loads them at creation (after the
+/// catalogue exists), runs the daily-login bookkeeping and saves progress whenever another part asks.
+/// </summary>
+public sealed class DataController : Component
+{
+    private const string ResetMarkerKey = "Data163920210421";
+    private const string LastLoginKey = "LastLogin";
+    private const string LoginDayKey = "LoginDay";
+
+    /// <summary>Where unreadable stored text is kept: the key it was under followed by this.</summary>
+    public const string BackupSuffix = ".unreadable";
+
+    public static DataController? Instance;
+
+    private readonly string dataName = Constants.PackageName + ".gamedata";
+    private readonly string statsName = Constants.PackageName + ".gamestats";
+
+    public GameData Data { get; private set; } = new();
+
+    public GameStats Stats { get; private set; } = new();
+
+    public int RateCancel { get; private set; }
+
+    public string LastLogin { get; private set; } = "";
+
+    internal string DataKey => dataName;
+
+    internal string StatsKey => statsName;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        LoadData();
+    }
+
+    public void LoadData()
+    {
+        var store = Prefs.Store;
+        var assets = AssetController.Instance;
+        if (!assets.IsAlive())
+            Log.Error("DataController: the AssetController must be created before the saved data loads; the catalogue is empty");
+        var skinCount = assets.IsAlive() ? assets.ListSkinSprites.Count : 0;
+        var headsetCount = assets.IsAlive() ? assets.ListHeadsetSprites.Count : 0;
+
+        // A store without the marker is from before the current save format: start that progress afresh once.
+        var firstWithMarker = store.GetInt(ResetMarkerKey, 1) == 1;
+        store.SetInt(ResetMarkerKey, 0);
+        var text = firstWithMarker ? "" : store.GetString(dataName);
+
+        var data = text.Length == 0 ? null : ReadRecord<GameData>(dataName, text);
+        data ??= GameData.CreateFresh(skinCount, headsetCount);
+        Data = data;
+
+        Pad(data.SkinUnlockProgress, skinCount);
+        for (var i = 0; i < data.SkinUnlockProgress.Count; i++)
+            assets?.UpdateSkinItemUC(i, data.SkinUnlockProgress[i], false);
+        Pad(data.HeadsetUnlockProgress, headsetCount);
+        for (var i = 0; i < data.HeadsetUnlockProgress.Count; i++)
+            assets?.UpdateHeadsetItemUC(i, data.HeadsetUnlockProgress[i], false);
+
+        var statsText = store.GetString(statsName);
+        Stats = (statsText.Length == 0 ? null : ReadRecord<GameStats>(statsName, statsText)) ?? new GameStats();
+
+        RateCancel = store.GetInt("CancelRateUs", 0);
+        GlobalController.IsRated = store.GetInt("RateUs", 0) == 1;
+        GlobalController.IsTutDone = store.GetInt("TutDone", 0) == 1;
+        GlobalController.IsHapticOn = store.GetInt("IsHapticOn", 1) == 1;
+        GlobalController.IsSoundOn = store.GetInt("IsSoundOn", 1) == 1;
+        GlobalController.LoginDay = store.GetInt(LoginDayKey, -1);
+
+        CheckDailyLogin(store);
+    }
+
+    private void CheckDailyLogin(PreferenceStore store)
+    {
+        var today = Prefs.Clock.LocalNow.Date;
+        LastLogin = store.GetString(LastLoginKey);
+        if (LastLogin.Length > 0)
+        {
+            if (DateTime.TryParse(LastLogin, CultureInfo.CurrentCulture, DateTimeStyles.None, out var last))
+            {
+                var days = (int)(today - last).TotalDays;
+                if (days < 1)
+                {
+                    GlobalController.IsDailyShown = true;
+                    return;
+                }
+                GlobalController.IsDailyShown = false;
+                store.SetInt(LoginDayKey, (GlobalController.LoginDay + 1) % 7);
+            }
+            else
+            {
+                KeepUnreadable(LastLoginKey, LastLogin, "not a date");
+            }
+        }
+        store.SetString(LastLoginKey, today.ToString(CultureInfo.CurrentCulture));
+    }
+
+    public void SaveData()
+    {
+        Prefs.Store.SetString(dataName, JsonRecords.ToJson(Data));
+        Prefs.Store.Flush();
+    }
+
+    public void SaveStats()
+    {
+        Prefs.Store.SetString(statsName, JsonRecords.ToJson(Stats));
+        Prefs.Store.Flush();
+    }
+
+    private static void Pad(List<int> progress, int count)
+    {
+        while (progress.Count < count)
+            progress.Add(0);
+    }
+
+    // A corrupted record must not stop the game: keep its text aside, log it and go on with a fresh one.
+    private static T? ReadRecord<T>(string key, string text) where T : class
+    {
+        try
+        {
+            var record = JsonRecords.FromJson<T>(text);
+            if (record is GameData d)
+            {
+                d.SkinIDs ??= [];
+                d.SkinUnlockProgress ??= [];
+                d.HeadsetIDs ??= [];
+                d.HeadsetUnlockProgress ??= [];
+            }
+            return record;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            KeepUnreadable(key, text, e.Message);
+            return null;
+        }
+    }
+
+    private static void KeepUnreadable(string key, string text, string problem)
+    {
+        Prefs.Store.SetString(key + BackupSuffix, text);
+        Log.Error($"Saved data under \"{key}\" could not be read ({problem}); kept under \"{key}{BackupSuffix}\", starting fresh");
+    }
+}

@@ -1,0 +1,19 @@
+using HideSeek.Engine.Storage;
+
+namespace HideSeek.Game.App;
+
+/// <summary>The game's preference store and clock, set up once by <see cref="MainGame.Configure"/> (tests set their own).</summary>
+public static class Prefs
+{
+    private static PreferenceStore? store;
+
+    public static PreferenceStore Store
+    {
+        get => store ?? throw new InvalidOperationException("the preference store is not open; MainGame.Configure opens it");
+        set => store = value;
+    }
+
+    public static bool IsOpen => store is not null;
+
+    public static IClock Clock { get; set; } = new LocalClock();
+}
