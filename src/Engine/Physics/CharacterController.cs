@@ -1,0 +1,136 @@
+using System.Numerics;
+using HideSeek.Engine.Core;
+using Jitter2.Collision.Shapes;
+
+namespace HideSeek.Engine.Physics;
+
+/// <summary>
+/// An upright capsule moved by code: <see cref="Move"/> slides along solid colliders, climbs ledges up to
+/// <see cref="StepOffset"/> and reports whether it ended standing on something.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    [ContentField] private float radius = 0.5f;
+    [ContentField] private float height = 2f;
+
+    /// <summary>Highest ledge the capsule climbs without being blocked.</summary>
+    public float StepOffset = 0.3f;
+
+    /// <summary>Gap kept between the capsule and what it touches.</summary>
+    public float SkinWidth = 0.01f;
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Full height, caps included.</summary>
+    public float Height
+    {
+        get => height;
+        set
+        {
+            height = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>True when the last move ended touching something below.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>Sides touched by the last move.</summary>
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    /// <summary>Displacement actually made by the last move, divided by the step length.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    internal override bool CanAttachToRigidbody => false;
+
+    private (float Radius, float HalfLength) WorldSize()
+    {
+        var s = Transform.LossyScale;
+        var r = MathF.Max(radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)), 1e-4f);
+        return (r, MathF.Max(height * MathF.Abs(s.Y) * 0.5f - r, 0));
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        var (r, half) = WorldSize();
+        return half <= 1e-5f ? new SphereShape(r) : new CapsuleShape(r, half * 2);
+    }
+
+    /// <summary>Moves by <paramref name="motion"/> (world units), stopping at and sliding along solid colliders.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        var physics = Physics;
+        if (physics is null || !IsRegistered)
+            return CollisionFlags.None;
+        var t = Transform;
+        var start = t.Position;
+        var offset = t.TransformPoint(Center) - start;
+        var c = start + offset;
+        var (r, half) = WorldSize();
+        var flags = CollisionFlags.None;
+
+        var horizontal = new Vector3(motion.X, 0, motion.Z);
+        if (motion.Y > 0 && Sweep(physics, r, half, ref c, new Vector3(0, motion.Y, 0), out _))
+            flags |= CollisionFlags.Above;
+
+        var lifted = 0f;
+        if (StepOffset > 0 && IsGrounded && horizontal.LengthSquared() > 1e-12f)
+        {
+            var before = c.Y;
+            Sweep(physics, r, half, ref c, new Vector3(0, StepOffset, 0), out _);
+            lifted = c.Y - before;
+        }
+
+        var remaining = horizontal;
+        for (var i = 0; i < 4 && remaining.LengthSquared() > 1e-12f; i++)
+        {
+            var from = c;
+            if (!Sweep(physics, r, half, ref c, remaining, out var n))
+                break;
+            if (MathF.Abs(n.Y) < 0.7f)
+                flags |= CollisionFlags.Sides;
+            remaining -= c - from;
+            remaining -= n * Vector3.Dot(remaining, n);
+            remaining.Y = 0;
+        }
+
+        var down = lifted + MathF.Max(0, -motion.Y);
+        if (down > 0 && Sweep(physics, r, half, ref c, new Vector3(0, -down, 0), out var below) && below.Y > 0)
+            flags |= CollisionFlags.Below;
+
+        IsGrounded = (flags & CollisionFlags.Below) != 0;
+        CollisionFlags = flags;
+        var dt = Time.InFixedStep ? Time.FixedDeltaTime : Time.DeltaTime;
+        var end = c - offset;
+        Velocity = dt > 0 ? (end - start) / dt : Vector3.Zero;
+        t.Position = end;
+        PhysicsWorld.PlaceNow(this);
+        return flags;
+    }
+
+    /// <summary>Advances the capsule centre by <paramref name="delta"/> or to a skin's width before the first solid.</summary>
+    private bool Sweep(PhysicsWorld physics, float r, float half, ref Vector3 c, Vector3 delta, out Vector3 normal)
+    {
+        normal = default;
+        var dist = delta.Length();
+        if (dist < 1e-7f)
+            return false;
+        var dir = delta / dist;
+        var skin = MathF.Max(SkinWidth, 1e-4f);
+        if (!physics.SweepCapsule(this, r, half, c, dir, dist + skin, out var hit, out normal))
+        {
+            c += delta;
+            return false;
+        }
+        c += dir * MathF.Max(0, MathF.Min(hit - skin, dist));
+        return true;
+    }
+}

@@ -1,0 +1,117 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace HideSeek.Engine.Physics;
+
+// Trigger enter and leave. The simulation never tests pairs of static or kinematic bodies, so every step each
+// trigger volume queries the tree for what it overlaps; the pair set is diffed against the previous step's.
+public sealed partial class PhysicsWorld
+{
+    private List<TriggerPair> pairs = [];
+    private List<TriggerPair> nextPairs = [];
+    private HashSet<long> pairKeys = [];
+    private HashSet<long> nextKeys = [];
+    private readonly List<TriggerPair> leaving = [];
+    private readonly List<IDynamicTreeProxy> triggerCandidates = new(32);
+    private int dispatchIndex = -1;
+
+    /// <summary>Number of trigger pairs currently overlapping.</summary>
+    public int TriggerPairCount => pairs.Count;
+
+    private static long KeyOf(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private static bool CanPair(Collider a, Collider b) =>
+        a != b && a.GameObject != b.GameObject && (a.Attached is null || a.Attached != b.Attached);
+
+    private void UpdateTriggers()
+    {
+        nextPairs.Clear();
+        nextKeys.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var t = colliders[i];
+            if (t is null || !t.IsTrigger || t.Shape is null)
+                continue;
+            CollectOverlaps(t);
+        }
+
+        leaving.Clear();
+        for (var i = 0; i < pairs.Count; i++)
+            if (pairs[i].Entered && !nextKeys.Contains(pairs[i].Key))
+                leaving.Add(pairs[i]);
+        (pairs, nextPairs) = (nextPairs, pairs);
+        (pairKeys, nextKeys) = (nextKeys, pairKeys);
+        nextPairs.Clear();
+        nextKeys.Clear();
+
+        for (var i = 0; i < leaving.Count; i++)
+        {
+            var p = leaving[i];
+            RaiseOn(p.A, p.B, enter: false);
+            RaiseOn(p.B, p.A, enter: false);
+        }
+        leaving.Clear();
+
+        // A hook may disable a collider, which removes its pairs from this list; dispatchIndex follows the removal.
+        for (dispatchIndex = 0; dispatchIndex < pairs.Count; dispatchIndex++)
+        {
+            var p = pairs[dispatchIndex];
+            if (p.Entered)
+                continue;
+            p.Entered = true;
+            pairs[dispatchIndex] = p;
+            RaiseOn(p.A, p.B, enter: true);
+            if (p.B.IsRegistered && p.A.IsRegistered)
+                RaiseOn(p.B, p.A, enter: true);
+        }
+        dispatchIndex = -1;
+    }
+
+    private void CollectOverlaps(Collider trigger)
+    {
+        var shape = trigger.Shape!;
+        triggerCandidates.Clear();
+        var sink = new ProxySink(triggerCandidates);
+        var box = shape.WorldBoundingBox;
+        Simulation.DynamicTree.Query(ref sink, in box);
+        var body = shape.RigidBody;
+        for (var i = 0; i < triggerCandidates.Count; i++)
+        {
+            if (triggerCandidates[i] is not RigidBodyShape s)
+                continue;
+            var other = ColliderOf(s);
+            if (other is null || !CanPair(trigger, other))
+                continue;
+            // Two triggers meet twice (once from each side); count the pair once.
+            var key = KeyOf(trigger, other);
+            if (nextKeys.Contains(key))
+                continue;
+            var ob = s.RigidBody;
+            if (!NarrowPhase.Overlap(in shape, in s, body.Orientation, ob.Orientation, body.Position, ob.Position))
+                continue;
+            nextKeys.Add(key);
+            nextPairs.Add(new TriggerPair(trigger, other, key) { Entered = pairKeys.Contains(key) });
+        }
+        triggerCandidates.Clear();
+    }
+
+    /// <summary>A collider leaving physics ends its overlaps at once, on both objects.</summary>
+    private void DropPairsOf(Collider c)
+    {
+        for (var i = pairs.Count - 1; i >= 0; i--)
+        {
+            var p = pairs[i];
+            if (p.A != c && p.B != c)
+                continue;
+            pairs.RemoveAt(i);
+            pairKeys.Remove(p.Key);
+            if (i <= dispatchIndex)
+                dispatchIndex--;
+            if (!p.Entered)
+                continue;
+            RaiseOn(p.A, p.B, enter: false);
+            RaiseOn(p.B, p.A, enter: false);
+        }
+    }
+}

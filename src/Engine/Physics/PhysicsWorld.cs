@@ -1,0 +1,353 @@
+using System.Numerics;
+using HideSeek.Engine.Core;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
+namespace HideSeek.Engine.Physics;
+
+/// <summary>
+/// A world's 3D physics on the rigid-body library: colliders, rigid bodies, queries and trigger callbacks.
+/// Get it with <see cref="Of"/> (or <c>world.Physics()</c>); the first collider or body adds it to the world.
+/// Each fixed physics step, after the components' physics-step hooks, it runs: <see cref="Stepping"/> listeners
+/// (navigation agents), transform-to-body sync, one single-threaded simulation step, body-to-transform write-back
+/// of simulated bodies, then trigger leave and enter callbacks. Queries see collider poses as of the last sync:
+/// every physics step, the start of each frame's physics phase, a collider's enabling, or <see cref="SyncTransforms"/>.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    private readonly List<Collider?> colliders = [];
+    private readonly Stack<int> freeIds = new();
+    private readonly List<Rigidbody> bodies = [];
+    private readonly List<CharacterJoint> joints = [];
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
+
+    public PhysicsWorld()
+    {
+        Simulation = new JWorld();
+        Simulation.NarrowPhaseFilter = new TriggerContactFilter(Simulation.NarrowPhaseFilter);
+        rayPre = RayPre;
+        rayPost = RayPost;
+        rayPostAll = RayPostAll;
+        sweepPre = SweepPre;
+        sweepPost = SweepPost;
+    }
+
+    /// <summary>The world's physics, added to it on first use.</summary>
+    public static PhysicsWorld Of(World world) => world.GetSystem<PhysicsWorld>() ?? world.AddSystem(new PhysicsWorld());
+
+    /// <summary>The underlying simulation (for tools and benchmarks).</summary>
+    internal JWorld Simulation { get; }
+
+    /// <summary>Gravity acceleration; (0, -9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => Simulation.Gravity.ToV();
+        set => Simulation.Gravity = value.ToJ();
+    }
+
+    /// <summary>Raised at the start of each physics step, before sync and simulation, with the step length.</summary>
+    public event Action<float>? Stepping;
+
+    /// <summary>Number of colliders taking part in physics.</summary>
+    public int ColliderCount { get; private set; }
+
+    internal static Collider? ColliderOf(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape s ? s.RigidBody?.Tag as Collider ?? (s as AttachedShape)?.Owner : null;
+
+    // ---- frame hooks -----------------------------------------------------------------------------
+
+    protected internal override void FrameUpdate() => SyncTransforms();
+
+    protected internal override void FixedStep(float deltaTime)
+    {
+        Stepping?.Invoke(deltaTime);
+        ConnectPendingJoints();
+        SyncTransforms();
+        if (deltaTime > 0)
+            Simulation.Step(deltaTime, false);
+        WriteBackBodies();
+        UpdateTriggers();
+    }
+
+    protected internal override void Shutdown()
+    {
+        Stepping = null;
+    }
+
+    /// <summary>Moves every collider and kinematic body to its transform's current pose.</summary>
+    public void SyncTransforms()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c is not null && c.OwnBody is not null && c.Transform.ChangeStamp != c.SyncedStamp)
+                PlaceOwnBody(c);
+        }
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Body is not null && rb.Transform.ChangeStamp != rb.SyncedStamp)
+                PlaceBody(rb);
+        }
+    }
+
+    private void WriteBackBodies()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Body is null || rb.IsKinematic)
+                continue;
+            var t = rb.Transform;
+            t.SetPositionAndRotation(rb.Body.Position.ToV(), rb.Body.Orientation.ToQ());
+            rb.SyncedStamp = t.ChangeStamp;
+        }
+    }
+
+    // ---- colliders -------------------------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Id >= 0)
+            return;
+        c.Physics = this;
+        if (freeIds.Count > 0)
+        {
+            c.Id = freeIds.Pop();
+            colliders[c.Id] = c;
+        }
+        else
+        {
+            c.Id = colliders.Count;
+            colliders.Add(c);
+        }
+        ColliderCount++;
+        Bind(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.Id < 0)
+            return;
+        Unbind(c);
+        colliders[c.Id] = null;
+        freeIds.Push(c.Id);
+        c.Id = -1;
+        ColliderCount--;
+        DropPairsOf(c);
+    }
+
+    internal void RebuildShape(Collider c)
+    {
+        if (c.Id < 0)
+            return;
+        Unbind(c);
+        Bind(c);
+    }
+
+    /// <summary>Gives a registered collider its shape: in its object's rigid body if it has one, else its own static body.</summary>
+    private void Bind(Collider c)
+    {
+        var scale = c.Transform.LossyScale;
+        c.SyncedScale = scale;
+        var rb = c.CanAttachToRigidbody ? c.GameObject.GetComponent<Rigidbody>() : null;
+        if (rb?.Body is not null)
+        {
+            AttachToBody(c, rb, scale);
+            return;
+        }
+        var body = Simulation.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        body.Tag = c;
+        var shape = c.CreateShape(scale);
+        body.AddShape(shape);
+        c.Shape = shape;
+        c.OwnBody = body;
+        PlaceOwnBody(c);
+    }
+
+    private void Unbind(Collider c)
+    {
+        if (c.OwnBody is not null)
+        {
+            Simulation.Remove(c.OwnBody);
+            c.OwnBody = null;
+        }
+        else if (c.Attached is { } rb)
+        {
+            if (rb.Body is not null && c.Shape is not null)
+            {
+                rb.Body.RemoveShape(c.Shape);
+                rb.Body.SetMassInertia(rb.Mass);
+            }
+            rb.Colliders.Remove(c);
+            c.Attached = null;
+        }
+        c.Shape = null;
+    }
+
+    private static void AttachToBody(Collider c, Rigidbody rb, Vector3 scale)
+    {
+        var offset = c.Center * scale;
+        var shape = new AttachedShape(c.CreateShape(scale), offset.ToJ(), JMatrix.CreateFromQuaternion(c.ShapeRotation.ToJ()), c);
+        rb.Body!.AddShape(shape);
+        rb.Body.SetMassInertia(rb.Mass);
+        c.Shape = shape;
+        c.Attached = rb;
+        rb.Colliders.Add(c);
+    }
+
+    /// <summary>Moves a collider's static body to its transform now (the character controller after a move).</summary>
+    internal static void PlaceNow(Collider c)
+    {
+        if (c.OwnBody is not null)
+            PlaceOwnBody(c);
+    }
+
+    private static void PlaceOwnBody(Collider c)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        if (scale != c.SyncedScale)
+        {
+            // A rescaled object needs a new shape; swap it inside the same body.
+            var body = c.OwnBody!;
+            body.RemoveShape(c.Shape!);
+            c.Shape = c.CreateShape(scale);
+            body.AddShape(c.Shape);
+            c.SyncedScale = scale;
+        }
+        c.OwnBody!.Position = t.TransformPoint(c.Center).ToJ();
+        c.OwnBody.Orientation = (t.Rotation * c.ShapeRotation).ToJ();
+        c.SyncedStamp = t.ChangeStamp;
+    }
+
+    // ---- rigid bodies ----------------------------------------------------------------------------
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.Body is not null)
+            return;
+        rb.Physics = this;
+        var body = Simulation.CreateRigidBody();
+        body.Tag = rb;
+        rb.Body = body;
+        rb.Depth = 0;
+        for (var t = rb.Transform.Parent; t is not null; t = t.Parent)
+            rb.Depth++;
+        // Parents write their pose before their children.
+        var at = bodies.Count;
+        while (at > 0 && bodies[at - 1].Depth > rb.Depth)
+            at--;
+        bodies.Insert(at, rb);
+
+        var comps = rb.GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { IsRegistered: true, CanAttachToRigidbody: true } c)
+            {
+                Unbind(c);
+                AttachToBody(c, rb, rb.Transform.LossyScale);
+            }
+        body.SetMassInertia(rb.Mass);
+        body.AffectedByGravity = rb.UseGravity;
+        PlaceBody(rb);
+        ApplyMotionType(rb);
+        if (!rb.IsKinematic)
+        {
+            body.Velocity = rb.PendingVelocity.ToJ();
+            body.AngularVelocity = rb.PendingAngularVelocity.ToJ();
+        }
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.Body is null)
+            return;
+        for (var i = 0; i < joints.Count; i++)
+            joints[i].BodyRemoved(rb, Simulation);
+        var attached = rb.Colliders.ToArray();
+        foreach (var c in attached)
+            Unbind(c);
+        Simulation.Remove(rb.Body);
+        rb.Body = null;
+        bodies.Remove(rb);
+        foreach (var c in attached)
+            if (c.IsRegistered)
+                Bind(c);
+    }
+
+    internal void ApplyMotionType(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null)
+            return;
+        body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        if (!rb.IsKinematic)
+        {
+            PlaceBody(rb);
+            body.SetActivationState(true);
+        }
+    }
+
+    private static void PlaceBody(Rigidbody rb)
+    {
+        var t = rb.Transform;
+        rb.Body!.Position = t.Position.ToJ();
+        rb.Body.Orientation = t.Rotation.ToJ();
+        rb.SyncedStamp = t.ChangeStamp;
+    }
+
+    // ---- joints ----------------------------------------------------------------------------------
+
+    internal void AddJoint(CharacterJoint j)
+    {
+        if (!joints.Contains(j))
+            joints.Add(j);
+        j.TryConnect(Simulation);
+    }
+
+    internal void RemoveJoint(CharacterJoint j)
+    {
+        j.Disconnect(Simulation);
+        joints.Remove(j);
+    }
+
+    private void ConnectPendingJoints()
+    {
+        for (var i = 0; i < joints.Count; i++)
+            joints[i].TryConnect(Simulation);
+    }
+
+    // ---- hooks -----------------------------------------------------------------------------------
+
+    /// <summary>Calls a trigger hook on every live component of <paramref name="target"/>'s object.</summary>
+    private void RaiseOn(Collider target, Collider other, bool enter)
+    {
+        var go = target.GameObject;
+        if (go.IsDestroyed)
+            return;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed)
+                continue;
+            try
+            {
+                if (enter)
+                    c.OnTriggerEnter(other);
+                else
+                    c.OnTriggerExit(other);
+            }
+            catch (Exception e)
+            {
+                World.ReportException(e, c);
+            }
+        }
+    }
+}
