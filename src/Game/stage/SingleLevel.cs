@@ -1,0 +1,67 @@
+using System.Numerics;
+using HideSeek.Engine.Core;
+
+namespace HideSeek.Game.Stage;
+
+/// <summary>
+/// Base of a playable level; the subclass is the game mode. The stage and the HUD drive every mode through
+/// the virtual operations, in the order SetUp → ChooseRole (→ StartLevel) → StartGame → joystick calls →
+/// TimeUp or an earlier end decided by the mode.
+/// </summary>
+public abstract class SingleLevel : Component
+{
+    /// <summary>Walkable area: smallest x, smallest z, largest x, largest z.</summary>
+    [RuntimeOnly]
+    public Vector4 Bounds;
+
+    /// <summary>Title shown by the level intro.</summary>
+    public string GameTitle = "";
+
+    public IAsset? GameIconSprite;
+
+    public GameMode Mode;
+
+    /// <summary>Factor on the player's move speed, applied by the mode when the role is chosen.</summary>
+    [ContentField]
+#pragma warning disable IDE1006 // modes know this protected field by this name
+    protected float speedMultiplier = 1;
+#pragma warning restore IDE1006
+
+    /// <summary>The player may take control; the HUD passes touches on only while this is true.</summary>
+    public bool IsLevelReady { get; set; }
+
+    public virtual void SetUp()
+    {
+    }
+
+    public virtual void StartGame()
+    {
+    }
+
+    public virtual void TimeUp()
+    {
+    }
+
+    /// <param name="role">A character role value.</param>
+    public virtual void ChooseRole(int role)
+    {
+    }
+
+    public virtual void StartLevel()
+    {
+    }
+
+    public virtual void ResetLevel()
+    {
+    }
+
+    protected virtual void SpeedUp(float speed) => speedMultiplier = speed;
+
+    public virtual void HandleJoystickControl(Vector2 delta)
+    {
+    }
+
+    public virtual void HandleJoystickRelease()
+    {
+    }
+}
