@@ -1,0 +1,8 @@
+namespace HideSeek.Game.Platform;
+
+/// <summary>Where a banner sits on the screen.</summary>
+public enum BannerPosition
+{
+    BottomCenter,
+    TopCenter,
+}

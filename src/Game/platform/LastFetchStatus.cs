@@ -1,0 +1,9 @@
+namespace HideSeek.Game.Platform;
+
+/// <summary>State of the last remote-config fetch.</summary>
+public enum LastFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}
