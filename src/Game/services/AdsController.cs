@@ -1,4 +1,5 @@
 using HideSeek.Engine.Core;
+using HideSeek.Game.App;
 using HideSeek.Game.Platform;
 
 namespace HideSeek.Game.Services;
@@ -9,7 +10,7 @@ namespace HideSeek.Game.Services;
 /// of game time apart, hands a rewarded ad's reward to the caller and reports every step to analytics and
 /// attribution. The game reaches it through the global controller's ad entry points.
 /// </summary>
-public class AdsController : ServiceInstance<AdsController>
+public class AdsController : Singleton<AdsController>
 {
     /// <summary>The "ad_platform" value of revenue reports: the mediation platform in use.</summary>
     public const string AdPlatform = "local";
@@ -47,8 +48,9 @@ public class AdsController : ServiceInstance<AdsController>
         sdk.InitializeSdk();
     }
 
-    protected override void OnRemoved()
+    protected override void OnDestroy()
     {
+        base.OnDestroy();
         var sdk = subscribed;
         if (sdk is null)
             return;
@@ -131,15 +133,12 @@ public class AdsController : ServiceInstance<AdsController>
 
     private void OnSdkInitialized()
     {
-        if (IsForTesting())
+        if (GlobalController.Instance?.ForTesting == true)
             return;
         InitializeInterstitialAds();
         InitializeRewardedAds();
         InitializeBannerAds();
     }
-
-    // Until the global controller exists nothing can switch ads off for testing.
-    private static bool IsForTesting() => false;
 
     private void LoadInterstitial() => Sdk.LoadInterstitial(adUnitIdInter);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using HideSeek.Engine.Logging;
+using HideSeek.Game.App;
 using HideSeek.Game.Platform;
 
 namespace HideSeek.Game.Services;
@@ -9,7 +10,7 @@ namespace HideSeek.Game.Services;
 /// from which it takes the interstitial interval. The service's continuations run on a worker thread; they
 /// only log, call the service and raise <c>fetchDone</c>, which the frame picks up on the main thread.
 /// </summary>
-public class AnalyticsController : ServiceInstance<AnalyticsController>
+public class AnalyticsController : Singleton<AnalyticsController>
 {
     /// <summary>Remote-config key of the minimum seconds between interstitials.</summary>
     public const string InterAdsIntervalKey = "inter_ads_interval";

@@ -1,10 +1,11 @@
 using System.Collections.Frozen;
+using HideSeek.Game.App;
 using HideSeek.Game.Platform;
 
 namespace HideSeek.Game.Services;
 
 /// <summary>Sends the game's named events to the install-attribution service.</summary>
-public class AttributionController : ServiceInstance<AttributionController>
+public class AttributionController : Singleton<AttributionController>
 {
     private static readonly FrozenDictionary<string, string> currencyValues =
         new Dictionary<string, string> { ["af_currency"] = "USD" }.ToFrozenDictionary();

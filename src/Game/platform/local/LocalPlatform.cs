@@ -1,17 +1,20 @@
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Logging;
+using HideSeek.Game.App;
 
 namespace HideSeek.Game.Platform.Local;
 
 /// <summary>Start-up of the desktop stand-ins: reads their settings files and fills <see cref="PlatformServices"/>.</summary>
 public static class LocalPlatform
 {
+    /// <summary>The only addresses the game ever opens.</summary>
+    public static readonly string[] FixedAddresses = [Constants.AppURL, Constants.StoreURL, Constants.FacebookPageURL];
+
     /// <summary>
     /// Installs the desktop stand-ins into the registry. The ad and review stand-ins join
-    /// <paramref name="world"/>'s frame; <paramref name="allowedUrls"/> are the only addresses the URL
-    /// opener will hand to the desktop.
+    /// <paramref name="world"/>'s frame; the URL opener hands only the game's fixed addresses to the desktop.
     /// </summary>
-    public static void Install(World world, IEnumerable<string> allowedUrls)
+    public static void Install(World world)
     {
         var clock = new DesktopClock();
         var events = EventsLog.InUserDataFolder(clock);
@@ -23,7 +26,7 @@ public static class LocalPlatform
         PlatformServices.Review = world.AddSystem(new LocalReviewService());
         PlatformServices.Haptics = new LocalHaptics();
         PlatformServices.Leaderboard = new LocalLeaderboard();
-        PlatformServices.UrlOpener = new LocalUrlOpener(allowedUrls, LocalUrlOpener.SystemOpener);
+        PlatformServices.UrlOpener = new LocalUrlOpener(FixedAddresses, LocalUrlOpener.SystemOpener);
         Log.Info($"Platform: local stand-ins installed; events go to {events.FilePath}");
     }
 }
