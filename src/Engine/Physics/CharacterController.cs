@@ -16,6 +16,11 @@ public sealed class CharacterController : Collider
     /// <summary>Highest ledge the capsule climbs without being blocked.</summary>
     public float StepOffset = 0.3f;
 
+    /// <summary>Steepest slope walked up, in degrees.</summary>
+    public float SlopeLimit = 45f;
+
+    private float SlopeNormalY => MathF.Cos(System.Math.Clamp(SlopeLimit, 0, 90) * MathF.PI / 180);
+
     /// <summary>Gap kept between the capsule and what it touches.</summary>
     public float SkinWidth = 0.01f;
 
@@ -75,36 +80,15 @@ public sealed class CharacterController : Collider
         var offset = t.TransformPoint(Center) - start;
         var c = start + offset;
         var (r, half) = WorldSize();
-        var flags = CollisionFlags.None;
-
-        var horizontal = new Vector3(motion.X, 0, motion.Z);
-        if (motion.Y > 0 && Sweep(physics, r, half, ref c, new Vector3(0, motion.Y, 0), out _))
-            flags |= CollisionFlags.Above;
-
-        var lifted = 0f;
-        if (StepOffset > 0 && IsGrounded && horizontal.LengthSquared() > 1e-12f)
+        var stepUp = StepOffset > 0 && IsGrounded && motion.X * motion.X + motion.Z * motion.Z > 1e-12f;
+        var from = c;
+        var flags = MoveOnce(physics, r, half, ref c, motion, stepUp, out var support);
+        if (stepUp && c.Y > from.Y + 1e-3f && support.Y < SlopeNormalY)
         {
-            var before = c.Y;
-            Sweep(physics, r, half, ref c, new Vector3(0, StepOffset, 0), out _);
-            lifted = c.Y - before;
+            // The step ended balanced on an edge too steep to stand on: the ledge is higher than the step offset.
+            c = from;
+            flags = MoveOnce(physics, r, half, ref c, motion, false, out _);
         }
-
-        var remaining = horizontal;
-        for (var i = 0; i < 4 && remaining.LengthSquared() > 1e-12f; i++)
-        {
-            var from = c;
-            if (!Sweep(physics, r, half, ref c, remaining, out var n))
-                break;
-            if (MathF.Abs(n.Y) < 0.7f)
-                flags |= CollisionFlags.Sides;
-            remaining -= c - from;
-            remaining -= n * Vector3.Dot(remaining, n);
-            remaining.Y = 0;
-        }
-
-        var down = lifted + MathF.Max(0, -motion.Y);
-        if (down > 0 && Sweep(physics, r, half, ref c, new Vector3(0, -down, 0), out var below) && below.Y > 0)
-            flags |= CollisionFlags.Below;
 
         IsGrounded = (flags & CollisionFlags.Below) != 0;
         CollisionFlags = flags;
@@ -113,6 +97,52 @@ public sealed class CharacterController : Collider
         Velocity = dt > 0 ? (end - start) / dt : Vector3.Zero;
         t.Position = end;
         PhysicsWorld.PlaceNow(this);
+        return flags;
+    }
+
+    private CollisionFlags MoveOnce(PhysicsWorld physics, float r, float half, ref Vector3 c, Vector3 motion, bool stepUp, out Vector3 support)
+    {
+        var flags = CollisionFlags.None;
+        support = Vector3.UnitY;
+        if (motion.Y > 0 && Sweep(physics, r, half, ref c, new Vector3(0, motion.Y, 0), out _))
+            flags |= CollisionFlags.Above;
+
+        var lifted = 0f;
+        if (stepUp)
+        {
+            var before = c.Y;
+            Sweep(physics, r, half, ref c, new Vector3(0, StepOffset, 0), out _);
+            lifted = c.Y - before;
+        }
+
+        var remaining = new Vector3(motion.X, 0, motion.Z);
+        for (var i = 0; i < 4 && remaining.LengthSquared() > 1e-12f; i++)
+        {
+            var at = c;
+            if (!Sweep(physics, r, half, ref c, remaining, out var n))
+                break;
+            remaining -= c - at;
+            if (n.Y < SlopeNormalY)
+            {
+                // Too steep to walk up (a wall, or a ledge's edge under the rounded cap): slide along it level.
+                flags |= CollisionFlags.Sides;
+                n.Y = 0;
+                n = n.LengthSquared() > 1e-8f ? Vector3.Normalize(n) : -Vector3.Normalize(remaining);
+                remaining -= n * Vector3.Dot(remaining, n);
+                remaining.Y = 0;
+            }
+            else
+            {
+                remaining -= n * Vector3.Dot(remaining, n);
+            }
+        }
+
+        var down = lifted + MathF.Max(0, -motion.Y);
+        if (down > 0 && Sweep(physics, r, half, ref c, new Vector3(0, -down, 0), out var below) && below.Y > 0)
+        {
+            flags |= CollisionFlags.Below;
+            support = below;
+        }
         return flags;
     }
 
@@ -130,7 +160,9 @@ public sealed class CharacterController : Collider
             c += delta;
             return false;
         }
-        c += dir * MathF.Max(0, MathF.Min(hit - skin, dist));
+        // Keep the skin along the normal, not only along the path, so a glancing stop never ends inside.
+        var facing = MathF.Max(-Vector3.Dot(dir, normal), 0.05f);
+        c += dir * MathF.Max(0, MathF.Min(hit - skin / facing, dist));
         return true;
     }
 }

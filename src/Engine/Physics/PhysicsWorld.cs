@@ -253,6 +253,7 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
         body.SetMassInertia(rb.Mass);
         body.AffectedByGravity = rb.UseGravity;
+        rb.ApplyDamping();
         PlaceBody(rb);
         ApplyMotionType(rb);
         if (!rb.IsKinematic)

@@ -13,6 +13,8 @@ public sealed class Rigidbody : Component
     [ContentField] private float mass = 1f;
     [ContentField] private bool isKinematic;
     [ContentField] private bool useGravity = true;
+    [ContentField] private float drag;
+    [ContentField] private float angularDrag = 0.05f;
     private Vector3 pendingVelocity;
     private Vector3 pendingAngularVelocity;
 
@@ -56,6 +58,37 @@ public sealed class Rigidbody : Component
             if (Body is not null)
                 Body.AffectedByGravity = value;
         }
+    }
+
+    /// <summary>Share of linear velocity lost per second (0 keeps it).</summary>
+    public float Drag
+    {
+        get => drag;
+        set
+        {
+            drag = MathF.Max(0, value);
+            ApplyDamping();
+        }
+    }
+
+    /// <summary>Share of angular velocity lost per second.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set
+        {
+            angularDrag = MathF.Max(0, value);
+            ApplyDamping();
+        }
+    }
+
+    /// <summary>The library damps per step; drag is per second.</summary>
+    internal void ApplyDamping()
+    {
+        if (Body is null)
+            return;
+        var dt = Time.FixedDeltaTime;
+        Body.Damping = (System.Math.Clamp(1 - 1 / (1 + drag * dt), 0, 1), System.Math.Clamp(1 - 1 / (1 + angularDrag * dt), 0, 1));
     }
 
     /// <summary>Linear velocity in m/s.</summary>
