@@ -1,10 +1,38 @@
+using HideSeek.Engine.Logging;
+
 namespace HideSeek.Sim;
 
+/// <summary>Headless command line over the same game code as the window.</summary>
 public static class Program
 {
+    private const string Usage = """
+        usage: HideSeek.Sim <command> [options]
+          validate [--content DIR]   load every content file and report each problem with file and JSON path
+        """;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: HideSeek.Sim <command> (no commands yet)");
-        return args.Length == 0 ? 2 : 2;
+        if (args.Length == 0)
+        {
+            Console.Error.Write(Usage);
+            return 2;
+        }
+        Log.ToStandardError = false;
+        var options = SimOptions.Parse(args.AsSpan(1));
+        if (options.Error is not null)
+        {
+            Console.Error.WriteLine(options.Error);
+            Console.Error.Write(Usage);
+            return 2;
+        }
+        switch (args[0])
+        {
+            case "validate":
+                return ValidateCommand.Run(options, Console.Out);
+            default:
+                Console.Error.WriteLine($"unknown command \"{args[0]}\"");
+                Console.Error.Write(Usage);
+                return 2;
+        }
     }
 }

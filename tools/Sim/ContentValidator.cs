@@ -1,0 +1,75 @@
+using System.Text.Json;
+using HideSeek.Engine.Content;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Storage;
+using HideSeek.Game.App;
+
+namespace HideSeek.Sim;
+
+/// <summary>
+/// Loads every content file the way the game does and collects each problem as "file: path: problem".
+/// Object files (scenes, templates) go through the content loader; other JSON files must at least parse.
+/// </summary>
+public static class ContentValidator
+{
+    public static List<string> Validate(string contentRoot)
+    {
+        var problems = new List<string>();
+        if (!Directory.Exists(contentRoot))
+        {
+            problems.Add($"{contentRoot}: $: content folder not found");
+            return problems;
+        }
+        var dataDir = Directory.CreateTempSubdirectory("hideseek-validate-").FullName;
+        try
+        {
+            UserDataFolder.Override(dataDir);
+            Prefs.Store = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
+            var world = new World(contentRoot);
+            MainGame.Configure(world);
+            foreach (var file in Directory.EnumerateFiles(contentRoot, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                var label = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');
+                var problem = Check(world, label, File.ReadAllText(file));
+                if (problem is not null)
+                    problems.Add(problem);
+            }
+            world.Shutdown();
+        }
+        finally
+        {
+            UserDataFolder.Override(null);
+            Directory.Delete(dataDir, recursive: true);
+        }
+        return problems;
+    }
+
+    private static string? Check(World world, string label, string text)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            return $"{label}: line {e.LineNumber + 1}: not valid JSON: {e.Message}";
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            var isObjectFile = root.ValueKind == JsonValueKind.Object && (root.TryGetProperty("objects", out _) || root.TryGetProperty("object", out _));
+            if (!isObjectFile)
+                return null;
+        }
+        try
+        {
+            world.Content.Parse(label, text);
+            return null;
+        }
+        catch (ContentException e)
+        {
+            return e.Message;
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using System.Globalization;
+
+namespace HideSeek.Sim;
+
+/// <summary>Options shared by the commands: "--name value" pairs.</summary>
+public sealed class SimOptions
+{
+    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    public string? Error { get; private set; }
+
+    public static SimOptions Parse(ReadOnlySpan<string> args)
+    {
+        var o = new SimOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            if (!a.StartsWith("--", StringComparison.Ordinal) || a.Length < 3)
+            {
+                o.Error = $"unexpected argument \"{a}\"";
+                return o;
+            }
+            if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                o.Error = $"option \"{a}\" needs a value";
+                return o;
+            }
+            o.values[a[2..]] = args[++i];
+        }
+        return o;
+    }
+
+    public string? Text(string name) => values.GetValueOrDefault(name);
+
+    /// <summary>An integer option; records an error and returns the fallback when it does not parse.</summary>
+    public int Int(string name, int fallback)
+    {
+        if (!values.TryGetValue(name, out var s))
+            return fallback;
+        if (int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            return v;
+        Error ??= $"option \"--{name}\" expects an integer, got \"{s}\"";
+        return fallback;
+    }
+}
