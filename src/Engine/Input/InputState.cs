@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace HideSeek.Engine.Input;
+
+/// <summary>
+/// What the devices report at one moment, written by an <see cref="IInputSource"/>. Pointer positions are screen
+/// pixels with the origin at the bottom-left corner and y growing upwards (a window host flips its mouse y).
+/// </summary>
+public sealed class InputState
+{
+    public ScreenSize Screen = ScreenSize.Design;
+
+    /// <summary>Pointer (mouse or the one touch) position, screen pixels, y up.</summary>
+    public Vector2 PointerPosition;
+
+    /// <summary>Whether the pointer is pressed (left mouse button or a finger on the screen).</summary>
+    public bool IsPointerHeld;
+
+    public KeySet HeldKeys;
+
+    /// <summary>Gamepad left stick, each axis in [-1, 1], y up; zero without a gamepad.</summary>
+    public Vector2 LeftStick;
+
+    public void CopyTo(InputState other)
+    {
+        other.Screen = Screen;
+        other.PointerPosition = PointerPosition;
+        other.IsPointerHeld = IsPointerHeld;
+        other.HeldKeys = HeldKeys;
+        other.LeftStick = LeftStick;
+    }
+}

@@ -1,0 +1,27 @@
+namespace HideSeek.Engine.Input;
+
+/// <summary>A set of keys held at once, as bits (no allocation).</summary>
+public struct KeySet
+{
+    private ulong bits;
+
+    public readonly bool Contains(Key key) => (bits & Bit(key)) != 0;
+
+    public readonly bool IsEmpty => bits == 0;
+
+    public void Add(Key key) => bits |= Bit(key);
+
+    public void Remove(Key key) => bits &= ~Bit(key);
+
+    public void Set(Key key, bool held)
+    {
+        if (held)
+            Add(key);
+        else
+            Remove(key);
+    }
+
+    public void Clear() => bits = 0;
+
+    private static ulong Bit(Key key) => 1UL << (int)key;
+}

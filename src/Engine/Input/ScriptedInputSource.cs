@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace HideSeek.Engine.Input;
+
+/// <summary>
+/// Input driven from code: tests and the headless simulator set the pointer, keys and stick, and every frame
+/// samples what was set last. Positions are screen pixels, y up.
+/// </summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private readonly InputState state = new();
+
+    public ScreenSize Screen
+    {
+        get => state.Screen;
+        set => state.Screen = value;
+    }
+
+    public Vector2 PointerPosition => state.PointerPosition;
+
+    public bool IsPointerHeld => state.IsPointerHeld;
+
+    /// <summary>Puts the finger down at a position.</summary>
+    public void Press(Vector2 position)
+    {
+        state.PointerPosition = position;
+        state.IsPointerHeld = true;
+    }
+
+    /// <summary>Moves the pointer (held or not).</summary>
+    public void MoveTo(Vector2 position) => state.PointerPosition = position;
+
+    /// <summary>Lifts the finger, optionally at a new position.</summary>
+    public void Release(Vector2? position = null)
+    {
+        if (position is { } p)
+            state.PointerPosition = p;
+        state.IsPointerHeld = false;
+    }
+
+    public void HoldKey(Key key) => state.HeldKeys.Add(key);
+
+    public void ReleaseKey(Key key) => state.HeldKeys.Remove(key);
+
+    public void ReleaseAllKeys() => state.HeldKeys.Clear();
+
+    public void SetLeftStick(Vector2 value) => state.LeftStick = value;
+
+    void IInputSource.Sample(InputState target) => state.CopyTo(target);
+}

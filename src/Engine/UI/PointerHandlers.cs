@@ -1,0 +1,37 @@
+namespace HideSeek.Engine.UI;
+
+// Components implement these to receive pointer events. An event goes to the nearest object at or above the
+// hit element that has a component implementing the interface, and to every enabled such component there.
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}
+
+/// <summary>Release over the same object that took the press.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}
+
+/// <summary>The pointer moved past the drag threshold while held.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}
+
+/// <summary>Every frame the pointer moves while dragging.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using HideSeek.Engine.Assets;
+using HideSeek.Engine.Core;
+
+namespace HideSeek.Engine.UI;
+
+/// <summary>What a <see cref="UIDrawCommand"/> draws.</summary>
+public enum UIDrawKind
+{
+    /// <summary>Triangles from <see cref="UIDrawList.Vertices"/>, textured (or plain colour without a texture).</summary>
+    Triangles,
+
+    /// <summary>Text runs from <see cref="UIDrawList.TextRuns"/>.</summary>
+    Text,
+}
+
+/// <summary>A corner of a UI triangle: screen position and texture coordinate (u right, v down).</summary>
+public readonly record struct UIVertex(Vector2 Position, Vector2 Uv);
+
+/// <summary>One piece of text to draw: the top-left corner of its box on screen, size and rotation in screen terms.</summary>
+public readonly record struct UITextRun(string Text, Vector2 Position, float FontSize, float RotationDegrees, Color Color);
+
+/// <summary>
+/// One draw call (triangles come in either winding, so draw them with back-face culling off). Triangles: <see cref="Count"/> vertices from <see cref="First"/>, three per triangle, tinted by
+/// <see cref="Color"/> (alpha already multiplied by the canvas groups above). Text: <see cref="Count"/> runs
+/// from <see cref="First"/>, each with its own colour. When <see cref="HasClip"/>, draw only inside <see cref="Clip"/>.
+/// </summary>
+public readonly record struct UIDrawCommand(UIDrawKind Kind, Texture? Texture, Color Color, int First, int Count, bool HasClip, Rect Clip, Graphic Source);
+
+/// <summary>
+/// Flattens every visible canvas into draw commands in drawing order (canvases by sort order, then depth first),
+/// so a host only has to draw triangles and text. Rebuild it after each frame; its lists are reused, so steady
+/// frames allocate nothing. Fully transparent elements are left out.
+/// </summary>
+public sealed class UIDrawList : IUIVisitor
+{
+    private readonly List<UIDrawCommand> commands = [];
+    private readonly List<UIVertex> vertices = [];
+    private readonly List<UITextRun> textRuns = [];
+    private readonly List<Canvas> roots = [];
+    private readonly List<Canvas> scratch = [];
+    private ITextMeasurer measurer = FixedWidthTextMeasurer.Default;
+    private float screenHeight;
+
+    public IReadOnlyList<UIDrawCommand> Commands => commands;
+
+    public IReadOnlyList<UIVertex> Vertices => vertices;
+
+    public IReadOnlyList<UITextRun> TextRuns => textRuns;
+
+    /// <summary>True when positions are given from the top-left corner with y down (window convention).</summary>
+    public bool TopLeftOrigin { get; private set; }
+
+    /// <summary>
+    /// Rebuilds the lists. With <paramref name="topLeftOrigin"/> positions, clip rects and text rotations are given
+    /// for a y-down window (origin top-left); otherwise in engine screen space (origin bottom-left, y up).
+    /// </summary>
+    public void Build(World world, bool topLeftOrigin = false)
+    {
+        commands.Clear();
+        vertices.Clear();
+        textRuns.Clear();
+        TopLeftOrigin = topLeftOrigin;
+        screenHeight = Canvas.ScreenOf(world).Height;
+        measurer = UISystem.MeasurerOf(world);
+        CanvasWalker.CollectRoots(world, roots, scratch);
+        foreach (var c in roots)
+            CanvasWalker.Walk(c, this);
+    }
+
+    void IUIVisitor.Visit(in UIElement e)
+    {
+        var alpha = e.Alpha * e.Graphic.Alpha;
+        if (alpha <= 0)
+            return;
+        var clip = TopLeftOrigin && e.HasClip ? new Rect(e.Clip.X, screenHeight - e.Clip.YMax, e.Clip.Width, e.Clip.Height) : e.Clip;
+        switch (e.Graphic)
+        {
+            case Image image:
+                AddImage(image, e, alpha, clip);
+                break;
+            case RawImage raw:
+            {
+                var first = vertices.Count;
+                var uv = raw.UvRect;
+                Quad(e.ToScreen, e.Rect, new Rect(uv.X, uv.Y, uv.Width, uv.Height));
+                Add(UIDrawKind.Triangles, raw.Texture, raw.Color.WithAlpha(alpha), first, vertices.Count - first, e, clip);
+                break;
+            }
+            case Text text:
+                AddText(text, e, alpha, clip);
+                break;
+        }
+    }
+
+    private void AddImage(Image image, in UIElement e, float alpha, Rect clip)
+    {
+        var first = vertices.Count;
+        var sprite = image.Sprite;
+        var uv = sprite?.UvRect ?? Rect.Unit;
+        var rect = e.Rect;
+        if (image.PreserveAspect && sprite is not null)
+            rect = FitAspect(rect, sprite.Size.X / sprite.Size.Y);
+        switch (image.Type)
+        {
+            case ImageType.Sliced when sprite is not null && sprite.HasBorder:
+                Sliced(e.ToScreen, rect, sprite);
+                break;
+            case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
+                Radial(e.ToScreen, rect, uv, image.FillAmount, image.FillOrigin, image.FillClockwise);
+                break;
+            case ImageType.Filled:
+                LinearFill(e.ToScreen, rect, uv, image.FillAmount, image.FillMethod == FillMethod.Vertical, image.FillOrigin == 1);
+                break;
+            default:
+                Quad(e.ToScreen, rect, uv);
+                break;
+        }
+        if (vertices.Count > first)
+            Add(UIDrawKind.Triangles, sprite?.Texture, image.Color.WithAlpha(alpha), first, vertices.Count - first, e, clip);
+    }
+
+    private void AddText(Text text, in UIElement e, float alpha, Rect clip)
+    {
+        var layout = text.LayoutFor(e.Rect.Size, measurer);
+        if (layout.Runs.Count == 0)
+            return;
+        var m = e.ToScreen;
+        var scale = new Vector2(m.M21, m.M22).Length();
+        var rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
+        if (TopLeftOrigin)
+            rotation = -rotation;
+        var first = textRuns.Count;
+        var baseColor = text.Color;
+        foreach (var run in layout.Runs)
+        {
+            var local = new Vector2(e.Rect.X + run.Offset.X, e.Rect.YMax - run.Offset.Y);
+            var color = run.HasOwnColor ? run.Color.WithAlpha(run.Color.A * alpha) : baseColor.WithAlpha(alpha);
+            textRuns.Add(new UITextRun(run.Text, ToOutput(Vector2.Transform(local, m)), run.Size * scale, rotation, color));
+        }
+        Add(UIDrawKind.Text, null, baseColor.WithAlpha(alpha), first, textRuns.Count - first, e, clip);
+    }
+
+    private void Add(UIDrawKind kind, Texture? texture, Color color, int first, int count, in UIElement e, Rect clip) =>
+        commands.Add(new UIDrawCommand(kind, texture, color, first, count, e.HasClip, clip, e.Graphic));
+
+    private Vector2 ToOutput(Vector2 screen) => TopLeftOrigin ? new Vector2(screen.X, screenHeight - screen.Y) : screen;
+
+    private void Vertex(Matrix3x2 m, Vector2 local, Vector2 uv) => vertices.Add(new UIVertex(ToOutput(Vector2.Transform(local, m)), uv));
+
+    /// <summary>Two triangles over a local rect; <paramref name="uv"/> maps its top-left corner to (u, v).</summary>
+    private void Quad(Matrix3x2 m, Rect r, Rect uv)
+    {
+        if (r.Width <= 0 || r.Height <= 0)
+            return;
+        var bl = (new Vector2(r.X, r.Y), new Vector2(uv.X, uv.YMax));
+        var tl = (new Vector2(r.X, r.YMax), new Vector2(uv.X, uv.Y));
+        var tr = (new Vector2(r.XMax, r.YMax), new Vector2(uv.XMax, uv.Y));
+        var br = (new Vector2(r.XMax, r.Y), new Vector2(uv.XMax, uv.YMax));
+        Vertex(m, bl.Item1, bl.Item2);
+        Vertex(m, tl.Item1, tl.Item2);
+        Vertex(m, tr.Item1, tr.Item2);
+        Vertex(m, bl.Item1, bl.Item2);
+        Vertex(m, tr.Item1, tr.Item2);
+        Vertex(m, br.Item1, br.Item2);
+    }
+
+    private void LinearFill(Matrix3x2 m, Rect r, Rect uv, float amount, bool vertical, bool fromFar)
+    {
+        if (amount <= 0)
+            return;
+        if (!vertical)
+        {
+            var w = r.Width * amount;
+            var uw = uv.Width * amount;
+            Quad(m, fromFar ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height),
+                fromFar ? new Rect(uv.XMax - uw, uv.Y, uw, uv.Height) : new Rect(uv.X, uv.Y, uw, uv.Height));
+            return;
+        }
+        var h = r.Height * amount;
+        var vh = uv.Height * amount;
+        // v runs down the texture, so the bottom of the rect is the end of the uv range.
+        Quad(m, fromFar ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h),
+            fromFar ? new Rect(uv.X, uv.Y, uv.Width, vh) : new Rect(uv.X, uv.YMax - vh, uv.Width, vh));
+    }
+
+    private void Sliced(Matrix3x2 m, Rect r, Sprite sprite)
+    {
+        var b = sprite.Border;
+        var tw = (float)sprite.Texture.Width;
+        var th = (float)sprite.Texture.Height;
+        var sr = sprite.Rect;
+        // Borders shrink together when the rect is smaller than they are.
+        var kx = b.Left + b.Right > r.Width && b.Left + b.Right > 0 ? r.Width / (b.Left + b.Right) : 1f;
+        var ky = b.Bottom + b.Top > r.Height && b.Bottom + b.Top > 0 ? r.Height / (b.Bottom + b.Top) : 1f;
+        Span<float> xs = [r.X, r.X + b.Left * kx, r.XMax - b.Right * kx, r.XMax];
+        Span<float> ys = [r.Y, r.Y + b.Bottom * ky, r.YMax - b.Top * ky, r.YMax];
+        Span<float> us = [sr.X / tw, (sr.X + b.Left) / tw, (sr.XMax - b.Right) / tw, sr.XMax / tw];
+        Span<float> vs = [sr.YMax / th, (sr.YMax - b.Bottom) / th, (sr.Y + b.Top) / th, sr.Y / th];
+        for (var j = 0; j < 3; j++)
+            for (var i = 0; i < 3; i++)
+                Quad(m, new Rect(xs[i], ys[j], xs[i + 1] - xs[i], ys[j + 1] - ys[j]), new Rect(us[i], vs[j + 1], us[i + 1] - us[i], vs[j] - vs[j + 1]));
+    }
+
+    private void Radial(Matrix3x2 m, Rect r, Rect uv, float amount, int origin, bool clockwise)
+    {
+        if (amount <= 0 || r.Width <= 0 || r.Height <= 0)
+            return;
+        // Work in the rect's normalised square [-1, 1]², where the corners lie at 45° and the sweep is an angle.
+        var start = (origin & 3) switch
+        {
+            1 => 0f,
+            2 => MathF.PI * 0.5f,
+            3 => MathF.PI,
+            _ => -MathF.PI * 0.5f,
+        };
+        var sweep = amount * MathF.Tau;
+        var dir = clockwise ? -1f : 1f;
+        Span<float> steps = stackalloc float[6];
+        var n = 0;
+        steps[n++] = 0;
+        for (var k = 0; k < 4; k++)
+        {
+            var corner = MathF.PI * 0.25f + k * MathF.PI * 0.5f;
+            var t = Wrap((corner - start) * dir);
+            if (t > 1e-5f && t < sweep - 1e-5f)
+                steps[n++] = t;
+        }
+        steps[n++] = sweep;
+        steps[1..(n - 1)].Sort();
+        for (var i = 0; i + 1 < n; i++)
+        {
+            Vertex(m, ToLocal(r, Vector2.Zero), ToUv(uv, Vector2.Zero));
+            var a = EdgePoint(start + dir * steps[i]);
+            var b = EdgePoint(start + dir * steps[i + 1]);
+            Vertex(m, ToLocal(r, a), ToUv(uv, a));
+            Vertex(m, ToLocal(r, b), ToUv(uv, b));
+        }
+    }
+
+    private static float Wrap(float angle)
+    {
+        angle %= MathF.Tau;
+        return angle < 0 ? angle + MathF.Tau : angle;
+    }
+
+    private static Vector2 EdgePoint(float angle)
+    {
+        var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        return d / MathF.Max(MathF.Abs(d.X), MathF.Abs(d.Y));
+    }
+
+    private static Vector2 ToLocal(Rect r, Vector2 n) => r.PointAt((n + Vector2.One) * 0.5f);
+
+    private static Vector2 ToUv(Rect uv, Vector2 n) => new(uv.X + (n.X + 1) * 0.5f * uv.Width, uv.Y + (1 - (n.Y + 1) * 0.5f) * uv.Height);
+
+    private static Rect FitAspect(Rect r, float aspect)
+    {
+        if (r.Height <= 0 || aspect <= 0)
+            return r;
+        if (r.Width / r.Height > aspect)
+        {
+            var w = r.Height * aspect;
+            return new Rect(r.X + (r.Width - w) * 0.5f, r.Y, w, r.Height);
+        }
+        var h = r.Width / aspect;
+        return new Rect(r.X, r.Y + (r.Height - h) * 0.5f, r.Width, h);
+    }
+}
