@@ -3,6 +3,7 @@ using System.Text.Json;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Logging;
 using HideSeek.Engine.Storage;
+using HideSeek.Game.Platform;
 using HideSeek.Game.Stage;
 
 namespace HideSeek.Game.App;
@@ -83,7 +84,7 @@ public sealed class DataController : Component
 
     private void CheckDailyLogin(PreferenceStore store)
     {
-        var today = Prefs.Clock.LocalNow.Date;
+        var today = TimeZoneInfo.ConvertTimeFromUtc(PlatformServices.Clock.UtcNow, TimeZoneInfo.Local).Date;
         LastLogin = store.GetString(LastLoginKey);
         if (LastLogin.Length > 0)
         {

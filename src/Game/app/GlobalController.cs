@@ -1,5 +1,7 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
+using HideSeek.Game.Platform;
+using HideSeek.Game.Services;
 
 namespace HideSeek.Game.App;
 
@@ -53,8 +55,77 @@ public sealed class GlobalController : Component
         Instance = this;
         World.Tweens.Init(2000);
         World.Time.TargetFrameRate = 60;
+        PlatformServices.Haptics.Initialize();
         StartSceneName = "Game";
     }
+
+    /// <summary>Banner, unless the player bought no-ads or the build is for testing.</summary>
+    public void ShowBanner()
+    {
+        if (!IsNoAds && !ForTesting)
+            AdsController.Instance?.ShowBanner();
+    }
+
+    public void HideBanner() => AdsController.Instance?.HideBanner();
+
+    public void ShowInterstitial()
+    {
+        if (!IsNoAds && !ForTesting)
+            AdsController.Instance?.ShowInter();
+    }
+
+    /// <summary>Runs <paramref name="callback"/> only when the reward is earned (at once when testing); no-ads does not apply.</summary>
+    public void ShowRewardedVideo(Action callback)
+    {
+        if (ForTesting)
+        {
+            callback();
+            return;
+        }
+        AdsController.Instance?.ShowRewarded(callback);
+    }
+
+    public void RateGame()
+    {
+        IsRated = true;
+        Prefs.Store.SetInt("RateGame", 1);
+        PlatformServices.UrlOpener.OpenUrl(Constants.AppURL);
+    }
+
+    public void MoreGames() => PlatformServices.UrlOpener.OpenUrl(Constants.StoreURL);
+
+    public void ShowLeaderboard()
+    {
+        var board = PlatformServices.Leaderboard;
+        if (board.IsAuthenticated)
+            board.ShowLeaderboard();
+    }
+
+    public static void LikePageInstagram(MissionSuccessEvent? e) => e?.Invoke(0);
+
+    public static void FollowTwitter(MissionSuccessEvent? e) => e?.Invoke(1);
+
+    public static void SubscribeYoutube(MissionSuccessEvent? e) => e?.Invoke(2);
+
+    public static void LikePageFacebook(MissionSuccessEvent? e)
+    {
+        e?.Invoke(3);
+        PlatformServices.UrlOpener.OpenUrl(Constants.FacebookPageURL);
+    }
+
+    public void ShareScore(Action? e)
+    {
+    }
+
+    public void PurchaseNoAds(Action? e)
+    {
+    }
+
+    public void RestorePurchase(Action? e)
+    {
+    }
+
+    private static bool IsNoAds => DataController.Instance.IsAlive() && DataController.Instance.Stats.NoAds;
 
     /// <summary>Puts every static back to its value at process start (tests and tools that run several games).</summary>
     internal static void ResetStatics()

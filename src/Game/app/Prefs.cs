@@ -2,7 +2,7 @@ using HideSeek.Engine.Storage;
 
 namespace HideSeek.Game.App;
 
-/// <summary>The game's preference store and clock, set up once by <see cref="MainGame.Configure"/> (tests set their own).</summary>
+/// <summary>The game's one preference store, opened by <see cref="MainGame.Configure"/> (tests open their own).</summary>
 public static class Prefs
 {
     private static PreferenceStore? store;
@@ -14,6 +14,4 @@ public static class Prefs
     }
 
     public static bool IsOpen => store is not null;
-
-    public static IClock Clock { get; set; } = new LocalClock();
 }

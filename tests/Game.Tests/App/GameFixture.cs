@@ -2,6 +2,7 @@ using HideSeek.Engine.Core;
 using HideSeek.Engine.Hosting;
 using HideSeek.Engine.Storage;
 using HideSeek.Game.App;
+using HideSeek.Game.Platform;
 
 namespace HideSeek.Game.Tests.App;
 
@@ -15,7 +16,8 @@ public sealed class GameFixture : IDisposable
         GlobalController.ResetStatics();
         DataController.Instance = null;
         Prefs.Store = new PreferenceStore(Path.Combine(Folder, "prefs.json"));
-        Prefs.Clock = Clock;
+        PlatformServices.Reset();
+        PlatformServices.Clock = Clock;
         World = new World();
         Host = new HeadlessHost(World);
     }
@@ -40,13 +42,16 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         World.Shutdown();
-        Prefs.Clock = new LocalClock();
+        PlatformServices.Reset();
         UserDataFolder.Override(null);
         Directory.Delete(Folder, recursive: true);
     }
 
-    public sealed class FixedClock(DateTime now) : IClock
+    /// <summary>A wall clock that stands still at a local time of the test's choosing.</summary>
+    public sealed class FixedClock(DateTime localNow) : IWallClock
     {
-        public DateTime LocalNow { get; set; } = now;
+        public DateTime LocalNow { get; set; } = localNow;
+
+        public DateTime UtcNow => LocalNow.ToUniversalTime();
     }
 }
