@@ -16,7 +16,6 @@ public sealed class LocalAdSdk : EngineSystem, IAdMediationSdk
 
     private static readonly AdReward reward = new("coins", 1);
 
-    private readonly AdSettings settings;
     private readonly Pcg32 random;
     private readonly List<LocalAdSlot> slots = [];
     private bool initializePending;
@@ -27,7 +26,7 @@ public sealed class LocalAdSdk : EngineSystem, IAdMediationSdk
 
     public LocalAdSdk(AdSettings settings, int seed)
     {
-        this.settings = settings;
+        Settings = settings;
         random = new Pcg32(seed);
     }
 
@@ -57,6 +56,9 @@ public sealed class LocalAdSdk : EngineSystem, IAdMediationSdk
     public event Action<string, AdErrorInfo, AdInfo>? RewardedDisplayFailed;
     public event Action<string, AdReward, AdInfo>? RewardedReceivedReward;
 
+    /// <summary>How loads and ads behave; a change applies from the next load or ad.</summary>
+    public AdSettings Settings { get; set; }
+
     /// <summary>The ad on screen, or null.</summary>
     public AdPanel? CurrentPanel { get; private set; }
 
@@ -80,7 +82,7 @@ public sealed class LocalAdSdk : EngineSystem, IAdMediationSdk
             initializePending = true;
     }
 
-    public AdSdkConfiguration GetSdkConfiguration() => new(settings.CountryCode);
+    public AdSdkConfiguration GetSdkConfiguration() => new(Settings.CountryCode);
 
     public void LoadInterstitial(string adUnitId) => Load(Slot(adUnitId, false));
 
@@ -146,7 +148,7 @@ public sealed class LocalAdSdk : EngineSystem, IAdMediationSdk
         if (slot.IsLoading || slot.IsReady)
             return;
         slot.IsLoading = true;
-        slot.LoadRemaining = settings.LoadSeconds;
+        slot.LoadRemaining = Settings.LoadSeconds;
     }
 
     private void TickLoad(LocalAdSlot slot, double dt)
@@ -160,10 +162,10 @@ public sealed class LocalAdSdk : EngineSystem, IAdMediationSdk
         string? error = null;
         if (!IsInitialized)
             error = "the ad SDK is not initialised";
-        else if (settings.ForceLoadFailure)
+        else if (Settings.ForceLoadFailure)
             error = $"no fill (forced by forceLoadFailure in {AdSettings.FileName})";
-        else if (random.NextFloat() >= settings.FillRate)
-            error = $"no fill (fill rate {settings.FillRate:0.##})";
+        else if (random.NextFloat() >= Settings.FillRate)
+            error = "no fill (fill rate " + Settings.FillRate.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture) + ")";
         if (error is null)
         {
             slot.IsReady = true;
@@ -195,8 +197,8 @@ public sealed class LocalAdSdk : EngineSystem, IAdMediationSdk
         showing = slot;
         showingInfo = info;
         CurrentPanel = slot.IsRewarded
-            ? new AdPanel("Rewarded ad (stand-in)", true, settings.RewardedSeconds)
-            : new AdPanel("Ad (stand-in)", false, settings.InterstitialSeconds);
+            ? new AdPanel("Rewarded ad (stand-in)", true, Settings.RewardedSeconds)
+            : new AdPanel("Ad (stand-in)", false, Settings.InterstitialSeconds);
         if (slot.IsRewarded)
         {
             RewardedDisplayed?.Invoke(slot.AdUnitId, info);
@@ -260,5 +262,5 @@ public sealed class LocalAdSdk : EngineSystem, IAdMediationSdk
 
     private AdInfo Info(LocalAdSlot slot) => Info(slot.AdUnitId, slot.IsRewarded ? "rewarded" : "interstitial");
 
-    private AdInfo Info(string adUnitId, string placement) => new(adUnitId, NetworkName, placement, settings.RevenuePerImpression);
+    private AdInfo Info(string adUnitId, string placement) => new(adUnitId, NetworkName, placement, Settings.RevenuePerImpression);
 }
