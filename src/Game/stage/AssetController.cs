@@ -1,3 +1,4 @@
+using HideSeek.Engine.Assets;
 using HideSeek.Engine.Core;
 using HideSeek.Game.App;
 using HideSeek.Game.Ui;
@@ -12,8 +13,8 @@ public sealed class AssetController : Component
 {
     public static AssetController? Instance;
 
-    public List<IAsset?> ListSkinSprites = [];
-    public List<IAsset?> ListHeadsetSprites = [];
+    public List<Sprite?> ListSkinSprites = [];
+    public List<Sprite?> ListHeadsetSprites = [];
     public List<ShopItemData> ListSkinItemData = [];
     public List<ShopItemData> ListHeadsetItemData = [];
     [RuntimeOnly]
@@ -79,14 +80,14 @@ public sealed class AssetController : Component
 
     public void RemoveHeadset(int index) => RemoveItem(ListHeadsetItemData, ListHeadsetSprites, index);
 
-    private static void AddItem(List<ShopItemData> items, List<IAsset?> sprites, ItemType type)
+    private static void AddItem(List<ShopItemData> items, List<Sprite?> sprites, ItemType type)
     {
         var last = sprites.Count > 0 ? sprites[^1] : null;
         items.Add(new ShopItemData { ID = items.Count, AvatarSprite = last, UCTotal = 1, Type = type });
         sprites.Add(last);
     }
 
-    private static void RemoveItem(List<ShopItemData> items, List<IAsset?> sprites, int index)
+    private static void RemoveItem(List<ShopItemData> items, List<Sprite?> sprites, int index)
     {
         items.RemoveAt(index);
         sprites.RemoveAt(index);

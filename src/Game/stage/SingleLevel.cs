@@ -1,3 +1,4 @@
+using HideSeek.Engine.Assets;
 using System.Numerics;
 using HideSeek.Engine.Core;
 
@@ -17,7 +18,7 @@ public abstract class SingleLevel : Component
     /// <summary>Title shown by the level intro.</summary>
     public string GameTitle = "";
 
-    public IAsset? GameIconSprite;
+    public Sprite? GameIconSprite;
 
     public GameMode Mode;
 

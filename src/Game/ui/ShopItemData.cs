@@ -1,3 +1,4 @@
+using HideSeek.Engine.Assets;
 using HideSeek.Engine.Core;
 using HideSeek.Game.App;
 
@@ -8,8 +9,8 @@ public sealed class ShopItemData
 {
     public int ID;
     public ItemType Type;
-    public IAsset? AvatarSpriteLock;
-    public IAsset? AvatarSprite;
+    public Sprite? AvatarSpriteLock;
+    public Sprite? AvatarSprite;
     public UnlockConditions UnlockBy;
     public int ValueInCoin;
     public int LevelLimit;

@@ -1,3 +1,4 @@
+using HideSeek.Engine.Assets;
 using System.Globalization;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Logging;
@@ -18,8 +19,8 @@ public class SavedDataTests
         var root = new GameObject("root");
         root.SetActive(false);
         var assets = root.AddComponent<AssetController>();
-        assets.ListSkinSprites = [.. new IAsset?[skinSprites]];
-        assets.ListHeadsetSprites = [.. new IAsset?[headsetSprites]];
+        assets.ListSkinSprites = [.. new Sprite?[skinSprites]];
+        assets.ListHeadsetSprites = [.. new Sprite?[headsetSprites]];
         assets.ListSkinItemData = [.. skins];
         var data = root.AddComponent<DataController>();
         root.SetActive(true);

@@ -1,3 +1,4 @@
+using HideSeek.Engine.Assets;
 using HideSeek.Engine.Core;
 using HideSeek.Game.App;
 using HideSeek.Game.Stage;
@@ -14,7 +15,7 @@ public class CatalogueTests
         root.SetActive(false);
         var assets = root.AddComponent<AssetController>();
         assets.ListSkinItemData = skins;
-        assets.ListSkinSprites = [.. new IAsset?[sprites]];
+        assets.ListSkinSprites = [.. new Sprite?[sprites]];
         var data = root.AddComponent<DataController>();
         root.SetActive(true);
         return (assets, data);

@@ -1,0 +1,208 @@
+using System.Globalization;
+using System.Numerics;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Input;
+using HideSeek.Engine.UI;
+using HideSeek.Game.App;
+using HideSeek.Game.Stage;
+
+namespace HideSeek.Game.Ui;
+
+/// <summary>
+/// The screens around play: start screen, in-game layer, cover, result screen, coin counter, level
+/// progress bar and rating prompt. Holds no game logic: the stage and the shop call it.
+/// </summary>
+public sealed class GameUIController : Component
+{
+    public static GameUIController? Instance;
+
+    [ContentField] private CanvasScaler[] canvasScalers = [];
+    [ContentField] private Image? cover;
+    [ContentField] private GameObject? touchPad;
+    [ContentField] private GameObject? tapToStart;
+    [ContentField] private GameObject? shopNoti;
+    [ContentField] private CanvasGroup? startUI;
+    [ContentField] private UILevelProgress? levelFillProgress;
+    [ContentField] private Text[] txtProgress = [];
+    [ContentField] private Text? txtLevel;
+    [ContentField] private Text? txtLevelCurrent;
+    [ContentField] private Text? txtLevelNext;
+    [ContentField] private Text? txtCoin;
+    [ContentField] private CanvasGroup? inGameUI;
+    [ContentField] private UIRateUs? rateUI;
+    [ContentField] private Image? resultCover;
+    [ContentField] private GameObject? resultLabel;
+    [ContentField] private CanvasGroup? resultButtons;
+    [ContentField] private GameObject? btnNext;
+    [ContentField] private GameObject? btnReplay;
+    [ContentField] private Image? resultWin;
+    [ContentField] private Image? resultFail;
+
+    /// <summary>The screen is narrower than the design resolution, so layouts keep the design width.</summary>
+    public bool IsUIMatchWidth
+    {
+        get
+        {
+            var screen = World.GetSystem<InputSystem>()?.Screen ?? ScreenSize.Design;
+            var design = GlobalController.FixedStageResolution;
+            return screen.Width / (float)screen.Height < design.X / design.Y;
+        }
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        var match = IsUIMatchWidth ? 0f : 1f;
+        foreach (var scaler in canvasScalers)
+            scaler.MatchWidthOrHeight = match;
+    }
+
+    public void ShowNewLevel(int level, bool noStartScreen)
+    {
+        SetLayer(inGameUI, noStartScreen);
+        SetLayer(startUI, !noStartScreen);
+        if (cover is not null)
+        {
+            World.Tweens.Alpha(cover, 0, 0.2f).OnComplete(() =>
+            {
+                cover.RaycastTarget = false;
+                touchPad?.SetActive(!noStartScreen);
+                tapToStart?.SetActive(!noStartScreen);
+            });
+        }
+        SetText(txtLevel, "Level " + Number(level));
+        resultLabel?.SetActive(false);
+        if (resultButtons is not null)
+        {
+            resultButtons.BlocksRaycasts = false;
+            resultButtons.Alpha = 0;
+        }
+        SetText(txtLevelCurrent, Number(level));
+        SetText(txtLevelNext, Number(level + 1));
+    }
+
+    public void ShowInGameUI()
+    {
+        if (inGameUI is not null)
+            World.Tweens.Alpha(inGameUI, 1, 0.2f).OnComplete(() => inGameUI.BlocksRaycasts = true);
+        if (startUI is not null)
+            World.Tweens.Alpha(startUI, 0, 0.1f).OnComplete(() => startUI.BlocksRaycasts = false);
+        tapToStart?.SetActive(false);
+        levelFillProgress?.SetProgress(0, 0, 0);
+    }
+
+    /// <summary>Counts the coin text from one value to another with a short pop of its scale.</summary>
+    public void UpdateCoin(int previousValue, int value, float duration, Action? callback)
+    {
+        if (txtCoin is null)
+        {
+            callback?.Invoke();
+            return;
+        }
+        var t = txtCoin.Transform;
+        World.Tweens.Kill(txtCoin.GameObject);
+        var normal = Vector3.One;
+        World.Tweens.Scale(t, normal * 1.5f, 0.05f).OnComplete(() => World.Tweens.Scale(t, normal, 0.25f));
+        World.Tweens.Value(previousValue, value, duration, v => txtCoin.Value = MathF.Round(v).ToString("0", CultureInfo.InvariantCulture))
+            .OnComplete(() => callback?.Invoke());
+    }
+
+    public void ShowRateUs(Action? onClose, Action? onRatePositive)
+    {
+        if (rateUI is null)
+        {
+            onClose?.Invoke();
+            return;
+        }
+        rateUI.OnClose = onClose;
+        rateUI.OnRatePositive = onRatePositive;
+        rateUI.Show();
+    }
+
+    /// <summary>Shows the shop's dot while an unlocked item has not been seen yet.</summary>
+    public void UpdateShopNoti()
+    {
+        if (shopNoti is null)
+            return;
+        var assets = AssetController.Instance;
+        var data = DataController.Instance;
+        var show = assets.IsAlive() && data.IsAlive()
+            && (HasUnseen(assets.ListSkinItemData, data.Data.SkinIDs) || HasUnseen(assets.ListHeadsetItemData, data.Data.HeadsetIDs));
+        shopNoti.SetActive(show);
+    }
+
+    private static bool HasUnseen(List<ShopItemData> items, List<int> seen)
+    {
+        foreach (var item in items)
+            if (item.IsUnlocked && !seen.Contains(item.ID))
+                return true;
+        return false;
+    }
+
+    public void UpdateLevelProgress(float progress) => levelFillProgress?.SetProgress(progress, 0, 0.2f);
+
+    /// <summary>Cover in, then <paramref name="callback"/>, then cover out.</summary>
+    public void ShowLevelBreak(Action? callback)
+    {
+        if (cover is null)
+        {
+            callback?.Invoke();
+            return;
+        }
+        cover.RaycastTarget = true;
+        World.Tweens.Alpha(cover, 1, 0.2f).OnComplete(() =>
+        {
+            callback?.Invoke();
+            World.Tweens.Alpha(cover, 0, 0.2f).OnComplete(() => cover.RaycastTarget = false);
+        });
+    }
+
+    public void ShowGameEnd(bool win)
+    {
+        resultLabel?.SetActive(true);
+        if (resultCover is not null)
+            World.Tweens.Alpha(resultCover, 0.25f, 0.2f);
+        resultWin?.GameObject.SetActive(win);
+        resultFail?.GameObject.SetActive(!win);
+        btnNext?.SetActive(false);
+        btnReplay?.SetActive(!win);
+        if (resultButtons is not null)
+            World.Tweens.Alpha(resultButtons, 1, 0.2f).OnComplete(() => resultButtons.BlocksRaycasts = true);
+    }
+
+    /// <summary>Clears the result screen and raises the cover; <paramref name="callback"/> runs once it is fully up.</summary>
+    public void ClearResultScreen(Action? callback)
+    {
+        if (resultCover is not null)
+            World.Tweens.Alpha(resultCover, 0, 0.2f);
+        if (resultButtons is not null)
+        {
+            World.Tweens.Alpha(resultButtons, 0, 0.2f).SetDelay(0.2f);
+            resultButtons.BlocksRaycasts = false;
+        }
+        if (cover is null)
+        {
+            callback?.Invoke();
+            return;
+        }
+        cover.RaycastTarget = true;
+        World.Tweens.Alpha(cover, 1, 0.5f).OnComplete(() => callback?.Invoke());
+    }
+
+    private static void SetLayer(CanvasGroup? group, bool shown)
+    {
+        if (group is null)
+            return;
+        group.Alpha = shown ? 1 : 0;
+        group.BlocksRaycasts = shown;
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+            text.Value = value;
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
