@@ -2,8 +2,10 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Hosting;
+using HideSeek.Engine.Input;
 using HideSeek.Engine.Logging;
 using HideSeek.Engine.Storage;
+using HideSeek.Engine.UI;
 using HideSeek.Game.App;
 using HideSeek.Game.Platform;
 using HideSeek.Game.Platform.Local;
@@ -72,6 +74,14 @@ public sealed class ServicesFixture : IDisposable
     /// <summary>Engine log lines written so far, from any thread.</summary>
     public string[] LogLines => [.. logLines];
 
+    /// <summary>Adds pointer input and the UI to the world, and the stand-ins' screen.</summary>
+    public LocalServicesScreen AddScreen(ScriptedInputSource input)
+    {
+        World.AddSystem(new InputSystem(input));
+        World.AddSystem(new UISystem());
+        return LocalServicesScreen.Create(World, Sdk, null);
+    }
+
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed since start.</summary>
     public void RunUntil(float seconds)
     {
@@ -91,6 +101,9 @@ public sealed class ServicesFixture : IDisposable
 
     public void Dispose()
     {
+        // The analytics start-up runs on worker threads; let it finish so its lines cannot reach the next test.
+        if (Analytics.CheckStarted)
+            SpinWait.SpinUntil(() => logLines.Any(l => l.StartsWith("Could not resolve", StringComparison.Ordinal) || l.StartsWith("Fetch c", StringComparison.Ordinal) || l.StartsWith("Fetch e", StringComparison.Ordinal)), TimeSpan.FromSeconds(10));
         Log.Written -= OnLog;
         World.Shutdown();
         PlatformServices.Reset();
@@ -115,7 +128,13 @@ public sealed class ServicesFixture : IDisposable
 
         public Sent[] Named(string name) => [.. events.Where(e => e.Name == name)];
 
-        public Task<AnalyticsDependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(() => Status);
+        public bool CheckStarted { get; private set; }
+
+        public Task<AnalyticsDependencyStatus> CheckAndFixDependenciesAsync()
+        {
+            CheckStarted = true;
+            return Task.Run(() => Status);
+        }
 
         public void LogEvent(string name) => LogEvent(name, []);
 
