@@ -1,0 +1,150 @@
+using System.Numerics;
+using HideSeek.Engine.Animation;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Math;
+using HideSeek.Engine.Tweens;
+using HideSeek.Game.App;
+
+namespace HideSeek.Game.WorldObjects;
+
+/// <summary>
+/// The game camera rig: framing moves to placeholders and targets, following through the rig's
+/// <see cref="TransformFollow"/>, and a shake. Every move is a scaled-time tween on the rig's own object,
+/// so killing the rig's tweens stops them all.
+/// </summary>
+public sealed class CameraController : Singleton<CameraController>
+{
+    /// <summary>Name of the rig animator's shake state.</summary>
+    public const string ShakeState = "Shake";
+
+    /// <summary>Point of the rig that billboards turn to.</summary>
+    public Transform? Tail;
+
+#pragma warning disable IDE1006 // level content knows these fields by these names
+    public Animator? anim;
+
+    public TransformFollow? followScript;
+
+    /// <summary>Carries the animated follow offset; made on first use.</summary>
+    [RuntimeOnly]
+    public GameObject? followScriptObject;
+#pragma warning restore IDE1006
+
+    private Tween? offsetTween;
+
+    /// <summary>
+    /// Takes the placeholder's position and local rotation; with duration 0 at once and without calling back,
+    /// otherwise eased out over the duration after the delay, calling back when the turn ends.
+    /// </summary>
+    public void MoveAndRotateTo(Transform placeholder, float duration, float delay, Action? callback, bool onlyRotate)
+    {
+        if (duration <= 0)
+        {
+            Transform.Position = placeholder.Position;
+            Transform.LocalRotation = placeholder.LocalRotation;
+            return;
+        }
+        if (!onlyRotate)
+            World.Tweens.Move(Transform, placeholder.Position, duration).SetDelay(delay).SetEase(Ease.OutQuad);
+        var turn = World.Tweens.RotateLocal(Transform, NearestEuler(Transform.LocalEulerAngles, placeholder.LocalEulerAngles), duration)
+            .SetDelay(delay).SetEase(Ease.OutQuad);
+        if (callback is not null)
+            turn.OnComplete(callback);
+    }
+
+    /// <summary>
+    /// Brings the rig over the target plus offset: at once for duration 0 (no callback); on axis XZ both x and z
+    /// are eased (callback after x), on axis X only x; other axes do nothing.
+    /// </summary>
+    public void CenterOnTarget(Transform target, Vector3Axis axis, Vector3 offset, float duration, float delay, Action? callback)
+    {
+        if (duration <= 0)
+        {
+            Transform.Position = target.Position + offset;
+            return;
+        }
+        if (axis != Vector3Axis.XZ && axis != Vector3Axis.X)
+            return;
+        var goal = target.Position + offset;
+        var x = MoveCoordinate(0, goal.X, duration, delay);
+        if (callback is not null)
+            x.OnComplete(callback);
+        if (axis == Vector3Axis.XZ)
+            MoveCoordinate(2, goal.Z, duration, delay);
+    }
+
+    /// <summary>Follows the target keeping the current framing; with no target the follow stops and the offset stays.</summary>
+    public void FollowTarget(Transform? target, bool centerTarget)
+    {
+        if (centerTarget && target is not null)
+            Transform.Position = Transform.Position with { X = target.Position.X };
+        if (followScript is null)
+            return;
+        followScript.Target = target;
+        if (target is not null)
+            followScript.Offset = Transform.Position - target.Position;
+    }
+
+    /// <summary>Changes the follow offset, linearly over the duration when it is above 0.</summary>
+    public void SetFollowOffset(Vector3 v, float duration)
+    {
+        if (followScript is null)
+            return;
+        offsetTween?.Kill();
+        offsetTween = null;
+        if (duration <= 0)
+        {
+            followScript.Offset = v;
+            return;
+        }
+        followScriptObject ??= new GameObject("FollowOffset");
+        var carrier = followScriptObject.Transform;
+        carrier.Position = followScript.Offset;
+        var follow = followScript;
+        offsetTween = World.Tweens.Move(carrier, v, duration).OnUpdate(_ => follow.Offset = carrier.Position);
+    }
+
+    public void SetFollowAxis(Vector3Axis axis)
+    {
+        if (followScript is not null)
+            followScript.FollowAxis = axis;
+    }
+
+    /// <summary>Turns the rig to the Euler angles over half a second.</summary>
+    public void ChangeCameraAngle(Vector3 v) =>
+        World.Tweens.RotateLocal(Transform, NearestEuler(Transform.LocalEulerAngles, v), 0.5f);
+
+    public void Shake()
+    {
+        if (anim is null)
+            return;
+        anim.Enabled = true;
+        anim.Play(ShakeState, 0, 0);
+    }
+
+    // Euler tweens run per axis; aim each axis the short way round so 350° to 10° turns by 20°, not 340°.
+    private static Vector3 NearestEuler(Vector3 from, Vector3 to) => new(
+        from.X + EngineMath.DeltaAngle(from.X, to.X),
+        from.Y + EngineMath.DeltaAngle(from.Y, to.Y),
+        from.Z + EngineMath.DeltaAngle(from.Z, to.Z));
+
+    // Eases one world coordinate of the rig, starting from wherever it is when the delay ends.
+    private Tween MoveCoordinate(int axis, float to, float duration, float delay)
+    {
+        var rig = Transform;
+        var started = false;
+        var from = 0f;
+        return World.Tweens.Value(0f, 1f, duration, t =>
+            {
+                var p = rig.Position;
+                if (!started)
+                {
+                    started = true;
+                    from = axis == 0 ? p.X : p.Z;
+                }
+                var v = from + (to - from) * t;
+                rig.Position = axis == 0 ? p with { X = v } : p with { Z = v };
+            })
+            .SetDelay(delay).SetEase(Ease.OutQuad).SetTarget(GameObject);
+    }
+}
