@@ -107,6 +107,25 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>World bounds of every solid collider on the mask; false when there is none.</summary>
+    internal bool SolidBounds(int layerMask, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        var any = false;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c?.Shape is null || c.IsTrigger || !Layers.InMask(c.GameObject.Layer, layerMask))
+                continue;
+            var box = c.Shape.WorldBoundingBox;
+            min = Vector3.Min(min, box.Min.ToV());
+            max = Vector3.Max(max, box.Max.ToV());
+            any = true;
+        }
+        return any;
+    }
+
     // ---- colliders -------------------------------------------------------------------------------
 
     internal void AddCollider(Collider c)
