@@ -34,11 +34,11 @@ public class AdsController : Singleton<AdsController>
     private bool isRewardShowing;
     private IAdMediationSdk? subscribed;
 
-    private static IAdMediationSdk Sdk => PlatformServices.Ads;
+    private IAdMediationSdk Sdk => subscribed ?? PlatformServices.Ads;
 
     protected override void Start()
     {
-        var sdk = subscribed = Sdk;
+        var sdk = subscribed = PlatformServices.Ads;
         sdk.InterstitialRevenuePaid += OnAdRevenuePaid;
         sdk.RewardedRevenuePaid += OnAdRevenuePaid;
         sdk.BannerRevenuePaid += OnAdRevenuePaid;

@@ -1,3 +1,4 @@
+using HideSeek.Game.App;
 using HideSeek.Game.Platform;
 using HideSeek.Game.Platform.Local;
 
@@ -140,6 +141,19 @@ public class AdsControllerTests
         Assert.All(impressions[1..], i => Assert.Equal("banner", i.Parameters[3].StringValue));
         Assert.True(game.Sdk.IsBannerVisible);
         Assert.Equal(BannerPosition.BottomCenter, game.Sdk.BannerPosition);
+    }
+
+    [Fact]
+    public void ForTestingBuildsNeverLoadAnAd()
+    {
+        using var game = new ServicesFixture();
+        game.Services.AddComponent<GlobalController>().ForTesting = true;
+        game.RunUntil(5);
+
+        Assert.True(game.Sdk.IsInitialized);
+        Assert.False(game.Sdk.IsInterstitialReady(ServicesFixture.InterUnit));
+        Assert.False(game.Sdk.IsRewardedReady(ServicesFixture.RewardUnit));
+        Assert.Empty(game.Attribution.Events);
     }
 
     private sealed class Close(float tolerance) : IEqualityComparer<float>
