@@ -1,0 +1,212 @@
+using System.Numerics;
+using HideSeek.Engine.Core;
+
+namespace HideSeek.Engine.UI;
+
+/// <summary>
+/// Scrolls a content rect inside a viewport by dragging, horizontally and/or vertically, kept inside the
+/// viewport's edges. <see cref="NormalizedPosition"/> runs from 0 (content's left / bottom edge at the viewport's)
+/// to 1 (right / top edge at the viewport's); an axis whose content fits the viewport does not move. After a
+/// drag the content glides on and slows down (real time) unless <see cref="Inertia"/> is off. Drag handlers
+/// are public so widgets inside the view can hand their drags on.
+/// </summary>
+public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    [ContentField] private RectTransform? content;
+    [ContentField] private RectTransform? viewport;
+    [ContentField] private bool horizontal = true;
+    [ContentField] private bool vertical = true;
+    [ContentField] private bool inertia = true;
+    [ContentField] private float decelerationRate = 0.135f;
+
+    private bool isDragging;
+    private Vector2 dragStartLocal;
+    private Vector2 contentStartPosition;
+    private Vector2 velocity;
+    private Vector2 lastDragPosition;
+
+    public RectTransform? Content
+    {
+        get => content;
+        set => content = value;
+    }
+
+    /// <summary>The visible area; the scroll view's own rect when not set.</summary>
+    public RectTransform? Viewport
+    {
+        get => viewport;
+        set => viewport = value;
+    }
+
+    public bool Horizontal
+    {
+        get => horizontal;
+        set => horizontal = value;
+    }
+
+    public bool Vertical
+    {
+        get => vertical;
+        set => vertical = value;
+    }
+
+    public bool Inertia
+    {
+        get => inertia;
+        set => inertia = value;
+    }
+
+    /// <summary>Share of the glide speed left after one second.</summary>
+    public float DecelerationRate
+    {
+        get => decelerationRate;
+        set => decelerationRate = value;
+    }
+
+    /// <summary>Glide speed in viewport units per second.</summary>
+    public Vector2 Velocity
+    {
+        get => velocity;
+        set => velocity = value;
+    }
+
+    public bool IsDragging => isDragging;
+
+    /// <summary>Raised with the normalised position whenever the content moves.</summary>
+    public event Action<Vector2>? ValueChanged;
+
+    private RectTransform View => viewport ?? GameObject.GetComponent<RectTransform>()!;
+
+    public Vector2 NormalizedPosition
+    {
+        get => GetNormalized();
+        set => SetNormalized(value, setX: true, setY: true, notify: true);
+    }
+
+    public float HorizontalNormalizedPosition
+    {
+        get => GetNormalized().X;
+        set => SetNormalized(new Vector2(value, 0), setX: true, setY: false, notify: true);
+    }
+
+    public float VerticalNormalizedPosition
+    {
+        get => GetNormalized().Y;
+        set => SetNormalized(new Vector2(0, value), setX: false, setY: true, notify: true);
+    }
+
+    /// <summary>Stops any glide.</summary>
+    public void StopMovement() => velocity = Vector2.Zero;
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        // From the press, not from where the threshold was passed, so the content stays under the finger.
+        if (content is null || !IsActiveAndEnabled || !View.ScreenToLocal(eventData.PressPosition, out dragStartLocal))
+            return;
+        isDragging = true;
+        velocity = Vector2.Zero;
+        contentStartPosition = content.AnchoredPosition;
+        lastDragPosition = contentStartPosition;
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!isDragging || content is null || !View.ScreenToLocal(eventData.Position, out var local))
+            return;
+        var delta = ViewToContentParent(local - dragStartLocal);
+        TryBounds(out var view, out var bounds);
+        if (!horizontal || bounds.Width <= view.Width)
+            delta.X = 0;
+        if (!vertical || bounds.Height <= view.Height)
+            delta.Y = 0;
+        content.AnchoredPosition = contentStartPosition + delta;
+        Clamp();
+        var dt = Time.UnscaledDeltaTime;
+        if (dt > 0)
+            velocity = Vector2.Lerp(velocity, (content.AnchoredPosition - lastDragPosition) / dt, 0.5f);
+        lastDragPosition = content.AnchoredPosition;
+        ValueChanged?.Invoke(GetNormalized());
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        isDragging = false;
+        if (!inertia)
+            velocity = Vector2.Zero;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (isDragging || content is null || velocity == Vector2.Zero)
+            return;
+        var dt = Time.UnscaledDeltaTime;
+        velocity *= MathF.Pow(decelerationRate, dt);
+        if (velocity.LengthSquared() < 1f)
+            velocity = Vector2.Zero;
+        var before = content.AnchoredPosition;
+        content.AnchoredPosition += velocity * dt;
+        if (Clamp())
+            velocity = Vector2.Zero;
+        if (content.AnchoredPosition != before)
+            ValueChanged?.Invoke(GetNormalized());
+    }
+
+    /// <summary>Content and view bounds in the viewport's local units.</summary>
+    private bool TryBounds(out Rect view, out Rect contentBounds)
+    {
+        view = View.Rect;
+        contentBounds = default;
+        if (content is null || !content.TryGetPlacement(out var cr, out var cm) || !View.TryGetPlacement(out _, out var vm) ||
+            !Matrix3x2.Invert(vm, out var toView))
+            return false;
+        contentBounds = CanvasWalker.ScreenBounds(cr, cm * toView);
+        return true;
+    }
+
+    private Vector2 GetNormalized()
+    {
+        if (!TryBounds(out var view, out var c))
+            return Vector2.Zero;
+        return new Vector2(Normalized(view.X, view.Width, c.X, c.Width), Normalized(view.Y, view.Height, c.Y, c.Height));
+    }
+
+    private static float Normalized(float viewMin, float viewSize, float contentMin, float contentSize) =>
+        contentSize <= viewSize ? 0 : (viewMin - contentMin) / (contentSize - viewSize);
+
+    private void SetNormalized(Vector2 value, bool setX, bool setY, bool notify)
+    {
+        if (!TryBounds(out var view, out var c))
+            return;
+        var offset = Vector2.Zero;
+        if (setX && c.Width > view.Width)
+            offset.X = view.X - System.Math.Clamp(value.X, 0f, 1f) * (c.Width - view.Width) - c.X;
+        if (setY && c.Height > view.Height)
+            offset.Y = view.Y - System.Math.Clamp(value.Y, 0f, 1f) * (c.Height - view.Height) - c.Y;
+        if (offset == Vector2.Zero)
+            return;
+        content!.AnchoredPosition += ViewToContentParent(offset);
+        if (notify)
+            ValueChanged?.Invoke(GetNormalized());
+    }
+
+    /// <summary>Keeps the content's edges outside the viewport's; true when it had to move it back.</summary>
+    private bool Clamp()
+    {
+        var n = GetNormalized();
+        var clamped = Vector2.Clamp(n, Vector2.Zero, Vector2.One);
+        if (n == clamped)
+            return false;
+        SetNormalized(clamped, setX: n.X != clamped.X, setY: n.Y != clamped.Y, notify: false);
+        return true;
+    }
+
+    /// <summary>Turns a vector in viewport units into the content parent's units.</summary>
+    private Vector2 ViewToContentParent(Vector2 v)
+    {
+        var parent = content?.ParentRect;
+        if (parent is null || parent == View || !View.TryGetPlacement(out _, out var vm) || !parent.TryGetPlacement(out _, out var pm) ||
+            !Matrix3x2.Invert(pm, out var fromScreen))
+            return v;
+        return Vector2.TransformNormal(Vector2.TransformNormal(v, vm), fromScreen);
+    }
+}

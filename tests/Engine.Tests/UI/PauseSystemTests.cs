@@ -1,0 +1,82 @@
+using HideSeek.Engine.Input;
+using HideSeek.Engine.UI;
+
+namespace HideSeek.Engine.Tests.UI;
+
+public class PauseSystemTests
+{
+    private static (UIFixture ui, PauseSystem pause) Scene()
+    {
+        var ui = new UIFixture();
+        return (ui, ui.World.AddSystem(new PauseSystem()));
+    }
+
+    private static void PressEscape(UIFixture ui)
+    {
+        ui.Source.HoldKey(Key.Escape);
+        ui.Host.Frame();
+        ui.Source.ReleaseKey(Key.Escape);
+        ui.Host.Frame();
+    }
+
+    [Fact]
+    public void EscapeStopsTimeShowsTheOverlayAndResumesThePreviousScale()
+    {
+        var (ui, pause) = Scene();
+        ui.World.Time.TimeScale = 0.5f;
+        PressEscape(ui);
+        Assert.True(pause.IsPaused);
+        Assert.Equal(0f, ui.World.Time.TimeScale);
+        Assert.True(pause.Overlay!.ActiveInHierarchy);
+
+        var before = ui.World.Time.Time;
+        ui.Host.Frames(30);
+        Assert.Equal(before, ui.World.Time.Time);
+
+        PressEscape(ui);
+        Assert.False(pause.IsPaused);
+        Assert.Equal(0.5f, ui.World.Time.TimeScale);
+        Assert.False(pause.Overlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void HoldingEscapeTogglesOnce()
+    {
+        var (ui, pause) = Scene();
+        ui.Source.HoldKey(Key.Escape);
+        ui.Host.Frames(10);
+        Assert.True(pause.IsPaused);
+    }
+
+    [Fact]
+    public void GameThatHadStoppedTimeStaysStoppedAfterResume()
+    {
+        var (ui, pause) = Scene();
+        ui.World.Time.TimeScale = 0;
+        PressEscape(ui);
+        PressEscape(ui);
+        Assert.Equal(0f, ui.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void OverlayIsDrawnOverEverythingAndTakesTheTouches()
+    {
+        var (ui, pause) = Scene();
+        var canvas = ui.Canvas(sortOrder: 100);
+        var button = UIFixture.Box(canvas, "button", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(500, 500)).GameObject.AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        PressEscape(ui);
+
+        var list = new UIDrawList();
+        list.Build(ui.World);
+        Assert.Equal(["button", "Dim", "Title", "Hint"], list.Commands.Select(c => c.Source.Name));
+        Assert.Equal(PauseSystem.Title, list.TextRuns[0].Text);
+
+        ui.Tap(ui.Center());          // the overlay takes the tap and resumes
+        Assert.Equal(0, clicks);
+        Assert.False(pause.IsPaused);
+        ui.Tap(ui.Center());
+        Assert.Equal(1, clicks);
+    }
+}
