@@ -76,11 +76,8 @@ public sealed class LocalAdSdk : EngineSystem, IAdMediationSdk
 
     public void SetSdkKey(string sdkKey) => SdkKey = sdkKey;
 
-    public void InitializeSdk()
-    {
-        if (!IsInitialized)
-            initializePending = true;
-    }
+    /// <summary>Reports initialised on the next frame, again for every call (a later wrapper needs the callback too).</summary>
+    public void InitializeSdk() => initializePending = true;
 
     public AdSdkConfiguration GetSdkConfiguration() => new(Settings.CountryCode);
 
