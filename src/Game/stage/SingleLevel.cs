@@ -1,6 +1,7 @@
 using HideSeek.Engine.Assets;
 using System.Numerics;
 using HideSeek.Engine.Core;
+using HideSeek.Game.Characters;
 
 namespace HideSeek.Game.Stage;
 
@@ -15,6 +16,15 @@ public abstract class SingleLevel : Component
     [RuntimeOnly]
     public Vector4 Bounds;
 
+    /// <summary>Told which character just made a noise; monsters listen.</summary>
+    public Action<HyperCharacter>? OnSoundPlay;
+
+    /// <summary>Every hider of the level, the player's candidate first.</summary>
+    public List<Human> ListHumans = [];
+
+    /// <summary>Every monster of the level, the player's candidate first.</summary>
+    public List<Mawler> ListMawlerWozzles = [];
+
     /// <summary>Title shown by the level intro.</summary>
     public string GameTitle = "";
 
@@ -27,6 +37,9 @@ public abstract class SingleLevel : Component
 #pragma warning disable IDE1006 // modes know this protected field by this name
     protected float speedMultiplier = 1;
 #pragma warning restore IDE1006
+
+    /// <summary>The character the player controls, chosen with the role; null before.</summary>
+    public HyperCharacter? Player { get; set; }
 
     /// <summary>The player may take control; the HUD passes touches on only while this is true.</summary>
     public bool IsLevelReady { get; set; }
