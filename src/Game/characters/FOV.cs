@@ -1,11 +1,52 @@
-using HideSeek.Engine.Core;
+using System.Numerics;
 using HideSeek.Engine.Physics;
 
 namespace HideSeek.Game.Characters;
 
-/// <summary>The monster's vision fan: drawn on the ground, clipped by obstacles, and asked which victim it sees.</summary>
-public class FOV : Component
+/// <summary>
+/// The monster's vision fan in front of it. Nine rim points span the far edge; only the five middle sight lines see
+/// victims, so the drawn fan is a little wider than what the monster notices.
+/// </summary>
+public class FOV : VisionShape
 {
-    /// <summary>The victim collider on one of the fan's sight lines, or null.</summary>
-    public Collider? GetSeenVictim() => null;
+    private const int RimPoints = 9;
+
+    // The area box is flat in principle; the physics needs some thickness, so it is a thin slab at the vision height.
+    private const float AreaHalfHeight = 0.01f;
+
+#pragma warning disable IDE1006 // content names the fan's size this way
+    /// <summary>Half width of the far edge (x) and depth (y).</summary>
+    public Vector2 _size = new(2.5f, 4.5f);
+#pragma warning restore IDE1006
+
+    protected override int PointCount => RimPoints + 1;
+
+    protected override int FirstSightLine => 3;
+
+    protected override int LastSightLine => 7;
+
+    protected override bool ClosesLoop => false;
+
+    protected override Vector2 ApexUv => new(0.5f, 0);
+
+    protected override void FillPoints(Vector3[] points, Vector2[] uvs)
+    {
+        uvs[0] = ApexUv;
+        for (var i = 1; i <= RimPoints; i++)
+        {
+            var k = -1 + (i - 1) * 0.25f;
+            points[i] = new Vector3(k * _size.X, 0, _size.Y);
+            uvs[i] = new Vector2((i - 1) * 0.125f, 1);
+        }
+    }
+
+    protected override Vector2 UvOf(Vector3 point) => new(point.X / _size.X * 0.5f + 0.5f, point.Z / _size.Y);
+
+    protected override bool AreaHasAny(int layerMask, QueryTriggers triggers) =>
+        World.Physics().CheckBox(
+            Transform.TransformPoint(new Vector3(0, 0, _size.Y * 0.5f)),
+            new Vector3(_size.X, AreaHalfHeight, _size.Y * 0.5f),
+            Transform.Rotation,
+            layerMask,
+            triggers);
 }
