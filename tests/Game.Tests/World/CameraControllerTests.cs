@@ -161,4 +161,34 @@ public class CameraControllerTests
         Assert.Equal("Shake", anim.GetCurrentState(0).Name);
         Assert.Equal(0, anim.GetCurrentState(0).NormalizedTime);
     }
+
+    [Fact]
+    public void ShakeWobblesTheCameraChildAndPutsItBackWhenTheStateEnds()
+    {
+        using var rig = new Rig();
+        var camera = new GameObject("camera").Transform;
+        camera.SetParent(rig.Camera.Transform);
+        camera.LocalPosition = new Vector3(0, 0, -10);
+        var shake = rig.Camera.GameObject.AddComponent<CameraShake>();
+        shake.Shaken = camera;
+        var anim = rig.Camera.GameObject.AddComponent<Animator>();
+        anim.Controller = AnimatorController.Parse("animators/rig.json", """
+            { "layers": [ { "name": "Base", "entry": "Idle", "states": [
+                { "name": "Idle", "length": 1, "loop": true },
+                { "name": "Shake", "length": 0.5, "transitions": [ { "to": "Idle", "exitTime": 1 } ] } ] } ] }
+            """);
+        rig.Camera.anim = anim;
+        var offsets = new List<float>();
+
+        rig.Camera.Shake();
+        for (var i = 0; i < 40; i++)
+        {
+            rig.Scene.Frames(1);
+            offsets.Add(Vector3.Distance(camera.LocalPosition, new Vector3(0, 0, -10)));
+        }
+
+        Assert.True(offsets.Take(20).Max() > 0.05f);
+        Assert.Equal(0, offsets[^1], 4);
+        AssertClose(Vector3.Zero, rig.Position);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Logging;
 using HideSeek.Engine.Physics;
 using HideSeek.Game.App;
 
@@ -15,7 +16,11 @@ internal sealed class WorldScene : IDisposable
         foreach (var (slot, name) in MainGame.GameLayers)
             Layers.Define(slot, name);
         World = new World();
+        Log.Written += Record;
     }
+
+    /// <summary>Log lines written while the scene lives, as "Level: text".</summary>
+    public List<string> LogLines { get; } = [];
 
     public World World { get; }
 
@@ -39,5 +44,11 @@ internal sealed class WorldScene : IDisposable
 
     public void Seconds(float s, float dt = Step) => Frames((int)MathF.Ceiling(s / dt - 1e-4f), dt);
 
-    public void Dispose() => World.Shutdown();
+    public void Dispose()
+    {
+        Log.Written -= Record;
+        World.Shutdown();
+    }
+
+    private void Record(LogLevel level, string text) => LogLines.Add($"{level}: {text}");
 }
