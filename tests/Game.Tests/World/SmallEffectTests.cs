@@ -1,5 +1,6 @@
 using HideSeek.Engine.Animation;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.UI;
 using HideSeek.Game.WorldObjects;
 
 namespace HideSeek.Game.Tests.WorldObjects;
@@ -53,5 +54,22 @@ public class SmallEffectTests
         Assert.Equal(0, crates.ChildCount);
         Assert.Equal([3, 0], live.Pools.Select(p => p.SpawnedCount));
         Assert.Equal(0, live.Pools[1].IdleCount);
+    }
+
+    [Fact]
+    public void BombIndicatorKeepsOnePixelFromTheBorderAndFillsItsClock()
+    {
+        using var s = new WorldScene();
+        var template = s.World.CreateTemplate("BombIndicator");
+        template.AddComponent<EdgeIndicator>();
+        var ring = new GameObject("ring").AddComponent<Image>();
+        var marker = template.AddComponent<EdgeIndicatorBomb>();
+        marker.clock = ring;
+
+        var bomb = s.World.Instantiate(template).GetComponent<EdgeIndicatorBomb>()!;
+        bomb.UpdateClock(0.25f);
+
+        Assert.Equal(1f, bomb.GetComponent<EdgeIndicator>()!.EdgePadding);
+        Assert.Equal(0.25f, ring.FillAmount);
     }
 }
