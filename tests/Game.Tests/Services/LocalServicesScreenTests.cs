@@ -68,6 +68,22 @@ public class LocalServicesScreenTests
         Assert.False(screen.IsBannerShown);
     }
 
+    [Fact]
+    public void ReviewDialogOpensWithTheFlowAndItsCloseControlDismissesIt()
+    {
+        using var game = new ServicesFixture();
+        var input = new ScriptedInputSource { Screen = new ScreenSize(720, 1280) };
+        var screen = game.AddScreen(input);
+        game.Review!.RequestReviewFlow(result => game.Review.LaunchReviewFlow(result.Info!));
+        game.Host.Frame();
+        game.Host.Frame();
+        Assert.True(screen.IsReviewShown);
+
+        Tap(game, input, screen.ReviewCloseControl);
+        game.Host.Frame();
+        Assert.False(screen.IsReviewShown);
+    }
+
     private static void Tap(ServicesFixture game, ScriptedInputSource input, RectTransform target)
     {
         input.Press(target.ScreenPointAt(new Vector2(0.5f)));

@@ -74,13 +74,16 @@ public sealed class ServicesFixture : IDisposable
     /// <summary>Engine log lines written so far, from any thread.</summary>
     public string[] LogLines => [.. logLines];
 
-    /// <summary>Adds pointer input and the UI to the world, and the stand-ins' screen.</summary>
+    /// <summary>Adds pointer input, the UI, the review stand-in and the stand-ins' screen to the world.</summary>
     public LocalServicesScreen AddScreen(ScriptedInputSource input)
     {
         World.AddSystem(new InputSystem(input));
         World.AddSystem(new UISystem());
-        return LocalServicesScreen.Create(World, Sdk, null);
+        Review = World.AddSystem(new LocalReviewService());
+        return LocalServicesScreen.Create(World, Sdk, Review);
     }
+
+    public LocalReviewService? Review { get; private set; }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed since start.</summary>
     public void RunUntil(float seconds)

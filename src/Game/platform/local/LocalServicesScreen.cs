@@ -80,7 +80,7 @@ public sealed class LocalServicesScreen : Component
     {
         var body = Box(Transform, "AdPanel", new Color(0.06f, 0.07f, 0.12f, 0.97f));
         body.RectTransform.Stretch();
-        body.GameObject.AddComponent<StandInButton>().Clicked = () => ads?.CurrentPanel?.Click();
+        body.GameObject.AddComponent<Button>().OnClick.AddListener(() => ads?.CurrentPanel?.Click());
         AdBody = body.RectTransform;
         adRoot = body.GameObject;
         adLabel = Label(adRoot.Transform, "Label", 64, new Vector2(0, 520), new Vector2(1000, 120));
@@ -88,7 +88,7 @@ public sealed class LocalServicesScreen : Component
         adHint = Label(adRoot.Transform, "Hint", 40, new Vector2(0, -260), new Vector2(960, 160));
         var close = Box(adRoot.Transform, "Close", new Color(0.85f, 0.85f, 0.88f));
         Place(close.RectTransform, new Vector2(0, -560), new Vector2(560, 140));
-        close.GameObject.AddComponent<StandInButton>().Clicked = () => ads?.CurrentPanel?.Close();
+        close.GameObject.AddComponent<Button>().OnClick.AddListener(() => ads?.CurrentPanel?.Close());
         AdCloseControl = close.RectTransform;
         adCloseCaption = Label(close.Transform, "Caption", 48, Vector2.Zero, new Vector2(540, 120));
         adCloseCaption.Color = Color.Black;
@@ -119,7 +119,7 @@ public sealed class LocalServicesScreen : Component
         reviewText.Color = new Color(0.2f, 0.2f, 0.25f);
         var reviewClose = Box(dialog.Transform, "Close", new Color(0.3f, 0.55f, 0.95f));
         Place(reviewClose.RectTransform, new Vector2(0, -170), new Vector2(360, 120));
-        reviewClose.GameObject.AddComponent<StandInButton>().Clicked = () => review?.Dialog?.Close();
+        reviewClose.GameObject.AddComponent<Button>().OnClick.AddListener(() => review?.Dialog?.Close());
         ReviewCloseControl = reviewClose.RectTransform;
         Label(reviewClose.Transform, "Caption", 48, Vector2.Zero, new Vector2(340, 110)).Value = "Close";
         reviewRoot.SetActive(false);
