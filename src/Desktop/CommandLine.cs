@@ -1,0 +1,46 @@
+using System.Globalization;
+
+namespace HideSeek.Desktop;
+
+/// <summary>The executable's options: <c>--capture PATH</c>, <c>--capture-at SECONDS</c>, <c>--variant radar</c>.</summary>
+public sealed record CommandLine(string? CapturePath, double CaptureAt, string? Variant)
+{
+    public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--variant radar]";
+
+    /// <summary>Parses the arguments; the error names the offending option.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        string? capture = null;
+        string? variant = null;
+        var at = 2.0;
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--capture":
+                    capture = Value(args, ref i);
+                    break;
+                case "--capture-at":
+                    var text = Value(args, ref i);
+                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out at) || !(at >= 0) || double.IsInfinity(at))
+                        throw new FormatException($"--capture-at: expected a number of seconds >= 0, got '{text}'");
+                    break;
+                case "--variant":
+                    variant = Value(args, ref i);
+                    if (variant != "radar")
+                        throw new FormatException($"--variant: expected 'radar', got '{variant}'");
+                    break;
+                default:
+                    throw new FormatException($"unknown option '{args[i]}'");
+            }
+        }
+        return new CommandLine(capture, at, variant);
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new FormatException($"{args[i]}: missing value");
+        return args[++i];
+    }
+}

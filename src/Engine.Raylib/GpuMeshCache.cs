@@ -1,0 +1,115 @@
+using System.Numerics;
+using EMesh = HideSeek.Engine.Rendering.Mesh;
+using Rl = Raylib_cs;
+
+namespace HideSeek.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of engine meshes. A mesh is uploaded once with buffers as large as its storage; when its
+/// <see cref="EMesh.Version"/> changes the buffers are rewritten in place, and only when its storage grew are
+/// they reallocated. Copies unused for a while are freed.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private const int EvictAfterFrames = 600;
+
+    private readonly Dictionary<EMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EMesh> evicted = [];
+    private int frame;
+
+    public int Count => entries.Count;
+
+    /// <summary>Call once per drawn frame.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % EvictAfterFrames != 0)
+            return;
+        foreach (var (mesh, e) in entries)
+            if (frame - e.LastUsed > EvictAfterFrames)
+                evicted.Add(mesh);
+        foreach (var mesh in evicted)
+        {
+            Rl.Raylib.UnloadMesh(entries[mesh].Gpu);
+            entries.Remove(mesh);
+        }
+        evicted.Clear();
+    }
+
+    /// <summary>The up-to-date GPU mesh, or false when the mesh has nothing to draw.</summary>
+    public bool TryGet(EMesh mesh, out Rl.Mesh gpu)
+    {
+        if (mesh.IndexCount == 0)
+        {
+            gpu = default;
+            return false;
+        }
+        if (!entries.TryGetValue(mesh, out var e) || e.StorageVersion != mesh.StorageVersion)
+        {
+            if (e is not null)
+                Rl.Raylib.UnloadMesh(e.Gpu);
+            e = Upload(mesh);
+            entries[mesh] = e;
+        }
+        else if (e.Version != mesh.Version)
+        {
+            Update(e, mesh);
+        }
+        e.LastUsed = frame;
+        gpu = e.Gpu;
+        return true;
+    }
+
+    private static Entry Upload(EMesh mesh)
+    {
+        var vcap = mesh.VertexCapacity;
+        var icap = mesh.IndexCapacity;
+        var m = new Rl.Mesh(vcap, icap / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        mesh.VertexStorage.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+        mesh.NormalStorage.AsSpan().CopyTo(m.NormalsAs<Vector3>());
+        mesh.UvStorage.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
+        mesh.IndexStorage.AsSpan(0, icap / 3 * 3).CopyTo(m.IndicesAs<ushort>());
+        Rl.Raylib.UploadMesh(ref m, mesh.Primitive is null);
+        var e = new Entry { Gpu = m, StorageVersion = mesh.StorageVersion };
+        SetCounts(e, mesh);
+        return e;
+    }
+
+    private static void Update(Entry e, EMesh mesh)
+    {
+        var m = e.Gpu;
+        Rl.Raylib.UpdateMeshBuffer(m, Rl.Mesh.VboIdIndexVertices, (ReadOnlySpan<Vector3>)mesh.Vertices, 0);
+        Rl.Raylib.UpdateMeshBuffer(m, Rl.Mesh.VboIdIndexNormals, (ReadOnlySpan<Vector3>)mesh.Normals, 0);
+        Rl.Raylib.UpdateMeshBuffer(m, Rl.Mesh.VboIdIndexTexCoords, (ReadOnlySpan<Vector2>)mesh.Uvs, 0);
+        Rl.Raylib.UpdateMeshBuffer(m, Rl.Mesh.VboIdIndexIndices, (ReadOnlySpan<ushort>)mesh.Indices, 0);
+        SetCounts(e, mesh);
+    }
+
+    private static void SetCounts(Entry e, EMesh mesh)
+    {
+        var m = e.Gpu;
+        m.VertexCount = mesh.VertexCount;
+        m.TriangleCount = mesh.TriangleCount;
+        e.Gpu = m;
+        e.Version = mesh.Version;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values)
+            Rl.Raylib.UnloadMesh(e.Gpu);
+        entries.Clear();
+    }
+
+    private sealed class Entry
+    {
+        public Rl.Mesh Gpu;
+        public int Version;
+        public int StorageVersion;
+        public int LastUsed;
+    }
+}

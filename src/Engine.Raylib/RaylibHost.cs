@@ -1,0 +1,115 @@
+using System.Numerics;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Logging;
+using Rl = Raylib_cs;
+
+namespace HideSeek.Engine.Raylib;
+
+/// <summary>
+/// Owns the window and runs the frame loop of the headless host with the real frame time: one
+/// <see cref="World.Step"/>, then drawing into a design-resolution picture (every camera's scene, then the UI)
+/// that is shown letterboxed in the resizable window.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    private const int MinWindowWidth = 180;
+    private const int MinWindowHeight = 320;
+
+    private readonly HostOptions options;
+    private readonly SceneRenderer scene;
+    private Rl.RenderTexture2D picture;
+    private bool disposed;
+
+    /// <summary>Opens the window; Raylib needs it before anything is loaded on the GPU.</summary>
+    public RaylibHost(World world, HostOptions options)
+    {
+        World = world;
+        this.options = options;
+        Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
+        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint | Rl.ConfigFlags.VSyncHint);
+        Rl.Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        Rl.Raylib.SetTargetFPS(options.TargetFps);
+        Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
+        picture = Rl.Raylib.LoadRenderTexture(options.DesignWidth, options.DesignHeight);
+        Rl.Raylib.SetTextureFilter(picture.Texture, Rl.TextureFilter.Bilinear);
+        scene = new SceneRenderer();
+        world.Time.TargetFrameRate = options.TargetFps;
+    }
+
+    public World World { get; }
+
+    /// <summary>Design-resolution size of the picture.</summary>
+    public Vector2 DesignSize => new(options.DesignWidth, options.DesignHeight);
+
+    /// <summary>Where the picture currently sits in the window.</summary>
+    public Letterbox Letterbox => Letterbox.Fit(DesignSize, new Vector2(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight()));
+
+    /// <summary>Runs frames until the window closes or the capture is written; returns the process exit code.</summary>
+    public int Run()
+    {
+        while (true)
+        {
+            if (Rl.Raylib.WindowShouldClose())
+                return 0;
+            KeepMinimumSize();
+            var dt = Rl.Raylib.GetFrameTime();
+            World.Step(dt > 0 ? dt : 1f / options.TargetFps);
+            DrawFrame();
+            if (options.CapturePath is { } path && World.Time.RealtimeAsDouble >= options.CaptureAt)
+                return Capture(path) ? 0 : 1;
+        }
+    }
+
+    /// <summary>Draws the current state of the world once (scene, UI, letterboxed blit).</summary>
+    public void DrawFrame()
+    {
+        Rl.Raylib.BeginTextureMode(picture);
+        scene.Draw(World, DesignSize);
+        Rl.Raylib.EndTextureMode();
+
+        Rl.Raylib.BeginDrawing();
+        Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
+        var box = Letterbox;
+        var dest = new Rl.Rectangle(box.Offset.X, box.Offset.Y, options.DesignWidth * box.Scale, options.DesignHeight * box.Scale);
+        // Translucent drawing lowers the picture's alpha; a premultiplied blit keeps the colours right.
+        Rl.Raylib.BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
+        Rl.Raylib.DrawTexturePro(picture.Texture, new Rl.Rectangle(0, 0, options.DesignWidth, -options.DesignHeight), dest, Vector2.Zero, 0, new Rl.Color(255, 255, 255, 255));
+        Rl.Raylib.EndBlendMode();
+        Rl.Raylib.EndDrawing();
+    }
+
+    private bool Capture(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir))
+            Directory.CreateDirectory(dir);
+        var img = Rl.Raylib.LoadImageFromScreen();
+        var ok = Rl.Raylib.ExportImage(img, full);
+        Rl.Raylib.UnloadImage(img);
+        if (ok)
+            Log.Info($"capture written to {full} at {World.Time.RealtimeAsDouble:0.00} s");
+        else
+            Log.Error($"capture: could not write {full}");
+        return ok;
+    }
+
+    private static void KeepMinimumSize()
+    {
+        if (!Rl.Raylib.IsWindowResized())
+            return;
+        int w = Rl.Raylib.GetScreenWidth(), h = Rl.Raylib.GetScreenHeight();
+        if (w < MinWindowWidth || h < MinWindowHeight)
+            Rl.Raylib.SetWindowSize(System.Math.Max(w, MinWindowWidth), System.Math.Max(h, MinWindowHeight));
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        scene.Dispose();
+        Rl.Raylib.UnloadRenderTexture(picture);
+        Rl.Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Rendering;
+using Rl = Raylib_cs;
+
+namespace HideSeek.Engine.Raylib;
+
+/// <summary>
+/// Draws every active camera's view of a world into the current render target: opaque meshes, blob shadows,
+/// particles, then transparent meshes back to front. Allocation-free per frame once its buffers have grown.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly LitShader shader = new();
+    private readonly GpuMeshCache meshes = new();
+    private readonly Rl.Texture2D shadowTexture;
+    private readonly Rl.Texture2D dotTexture;
+    private Rl.Material material;
+    private Camera[] cameraOrder = new Camera[4];
+    private float[] cameraKeys = new float[4];
+    private MeshRenderer[] transparent = new MeshRenderer[64];
+    private float[] transparentKeys = new float[64];
+
+    public SceneRenderer()
+    {
+        material = Rl.Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        shadowTexture = RadialTexture(64, 0.0f, new Rl.Color(0, 0, 0, 150));
+        dotTexture = RadialTexture(64, 0.55f, new Rl.Color(255, 255, 255, 255));
+    }
+
+    public int UploadedMeshCount => meshes.Count;
+
+    /// <summary>Draws the world's cameras in depth order; with no camera, clears to a neutral colour.</summary>
+    public void Draw(World world, Vector2 viewport)
+    {
+        meshes.BeginFrame();
+        var rw = RenderWorld.Of(world);
+        rw.ViewportSize = viewport;
+        var n = SortCameras(rw);
+        if (n == 0)
+            Rl.Raylib.ClearBackground(new Rl.Color(40, 44, 52, 255));
+        for (var i = 0; i < n; i++)
+            DrawCamera(rw, cameraOrder[i], viewport);
+    }
+
+    private int SortCameras(RenderWorld rw)
+    {
+        var n = rw.Cameras.Count;
+        if (cameraOrder.Length < n)
+        {
+            cameraOrder = new Camera[n * 2];
+            cameraKeys = new float[n * 2];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            cameraOrder[i] = rw.Cameras[i];
+            cameraKeys[i] = rw.Cameras[i].Depth;
+        }
+        if (n > 1)
+            Array.Sort(cameraKeys, cameraOrder, 0, n);
+        return n;
+    }
+
+    private void DrawCamera(RenderWorld rw, Camera cam, Vector2 viewport)
+    {
+        if (cam.ClearsBackground)
+            Rl.Raylib.ClearBackground(RaylibConvert.ToRaylib(cam.BackgroundColor));
+
+        var t = cam.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var rlCam = new Rl.Camera3D(
+            RaylibConvert.Mirror(pos),
+            RaylibConvert.Mirror(pos + forward),
+            RaylibConvert.Mirror(up),
+            cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
+            cam.Orthographic ? Rl.CameraProjection.Orthographic : Rl.CameraProjection.Perspective);
+
+        Rl.Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+        Rl.Raylib.BeginMode3D(rlCam);
+        Rl.Rlgl.SetCullFace(CullFront);
+        SetLight(rw.MainLight);
+
+        var mask = cam.CullingMask;
+        var transparentCount = 0;
+        foreach (var r in rw.MeshRenderers)
+        {
+            if (!Layers.InMask(r.GameObject.Layer, mask) || r.Mesh is null)
+                continue;
+            var m = r.SharedMaterial;
+            if (m is not null && m.IsTransparent)
+            {
+                AddTransparent(r, Vector3.DistanceSquared(r.Transform.Position, pos), ref transparentCount);
+                continue;
+            }
+            DrawMesh(r, m);
+        }
+
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.DisableDepthMask();
+        Rl.Rlgl.DisableBackfaceCulling();
+        DrawBlobShadows(rw, mask);
+        DrawParticles(rw, mask, RaylibConvert.Mirror(right), RaylibConvert.Mirror(up));
+        Rl.Rlgl.DrawRenderBatchActive();
+        Rl.Rlgl.EnableBackfaceCulling();
+
+        if (transparentCount > 1)
+        {
+            // Farthest first.
+            Array.Sort(transparentKeys, transparent, 0, transparentCount);
+        }
+        for (var i = 0; i < transparentCount; i++)
+        {
+            DrawMesh(transparent[i], transparent[i].SharedMaterial);
+            transparent[i] = null!;
+        }
+        Rl.Rlgl.EnableDepthMask();
+        Rl.Rlgl.SetCullFace(CullBack);
+        Rl.Raylib.EndMode3D();
+    }
+
+    private void SetLight(Light? light)
+    {
+        if (light is null)
+        {
+            shader.SetLight(RaylibConvert.Mirror(Light.DefaultDirection), RaylibConvert.ToVector3(Light.DefaultColor) * Light.DefaultIntensity,
+                RaylibConvert.ToVector3(Light.DefaultSkyAmbient), RaylibConvert.ToVector3(Light.DefaultGroundAmbient));
+            return;
+        }
+        shader.SetLight(RaylibConvert.Mirror(light.Transform.Forward), RaylibConvert.ToVector3(light.Color) * light.Intensity,
+            RaylibConvert.ToVector3(light.SkyAmbient), RaylibConvert.ToVector3(light.GroundAmbient));
+    }
+
+    private void AddTransparent(MeshRenderer r, float distanceSquared, ref int count)
+    {
+        if (count == transparent.Length)
+        {
+            Array.Resize(ref transparent, count * 2);
+            Array.Resize(ref transparentKeys, count * 2);
+        }
+        transparent[count] = r;
+        transparentKeys[count] = -distanceSquared;
+        count++;
+    }
+
+    private void DrawMesh(MeshRenderer r, Rendering.Material? m)
+    {
+        if (!meshes.TryGet(r.Mesh!, out var gpu))
+            return;
+        var map = &material.Maps[(int)Rl.MaterialMapIndex.Albedo];
+        if (m is null)
+        {
+            map->Color = new Rl.Color(255, 255, 255, 255);
+            shader.SetSurface(Vector2.One, Vector2.Zero, false);
+        }
+        else
+        {
+            map->Color = RaylibConvert.ToRaylib(m.IsTransparent ? m.Color : m.Color.WithAlpha(1f));
+            shader.SetSurface(m.TextureScale, m.TextureOffset, m.IsUnlit);
+        }
+        Rl.Raylib.DrawMesh(gpu, material, RaylibConvert.Model(r.Transform.LocalToWorld));
+    }
+
+    private void DrawBlobShadows(RenderWorld rw, int mask)
+    {
+        var any = false;
+        foreach (var r in rw.MeshRenderers)
+        {
+            if (!r.CastsBlobShadow || !Layers.InMask(r.GameObject.Layer, mask))
+                continue;
+            if (!any)
+            {
+                Rl.Rlgl.SetTexture(shadowTexture.Id);
+                Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
+                Rl.Rlgl.Color4ub(255, 255, 255, 255);
+                any = true;
+            }
+            var (centre, half) = r.WorldBounds();
+            var radius = r.BlobShadowRadius > 0 ? r.BlobShadowRadius : MathF.Max(half.X, half.Z) * 1.25f;
+            var c = RaylibConvert.Mirror(new Vector3(centre.X, centre.Y - half.Y + 0.02f, centre.Z));
+            GroundQuad(c, radius, 0f);
+        }
+        if (any)
+        {
+            Rl.Rlgl.End();
+            Rl.Rlgl.SetTexture(0);
+        }
+    }
+
+    private void DrawParticles(RenderWorld rw, int mask, Vector3 camRight, Vector3 camUp)
+    {
+        foreach (var ps in rw.ParticleSystems)
+        {
+            if (ps.ParticleCount == 0 || !Layers.InMask(ps.GameObject.Layer, mask))
+                continue;
+            Rl.Rlgl.SetTexture(ps.Shape == ParticleShape.Circle ? dotTexture.Id : Rl.Rlgl.GetTextureIdDefault());
+            Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
+            var scale = ps.SimulationSpace == ParticleSpace.Local ? ps.Transform.LossyScale.X : 1f;
+            foreach (ref readonly var p in ps.Particles)
+            {
+                var col = RaylibConvert.ToRaylib(ps.ColorOf(p));
+                Rl.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                var c = RaylibConvert.Mirror(ps.WorldPosition(p));
+                var half = ps.SizeOf(p) * 0.5f * scale;
+                if (ps.Facing == SpriteFacing.Ground)
+                    GroundQuad(c, half, p.Rotation);
+                else
+                    FacingQuad(c, half, p.Rotation, camRight, camUp);
+            }
+            Rl.Rlgl.End();
+        }
+        Rl.Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A quad in the XZ plane of Raylib space, rotated about Y by engine degrees.</summary>
+    private static void GroundQuad(Vector3 c, float half, float rotationDeg)
+    {
+        var (s, co) = MathF.SinCos(rotationDeg * MathF.PI / 180f);
+        var u = new Vector3(-co, 0, s) * half;
+        var v = new Vector3(s, 0, co) * half;
+        Corner(c - u - v, 0, 0);
+        Corner(c - u + v, 0, 1);
+        Corner(c + u + v, 1, 1);
+        Corner(c + u - v, 1, 0);
+    }
+
+    private static void FacingQuad(Vector3 c, float half, float rotationDeg, Vector3 right, Vector3 up)
+    {
+        var (s, co) = MathF.SinCos(rotationDeg * MathF.PI / 180f);
+        var u = (right * co + up * s) * half;
+        var v = (up * co - right * s) * half;
+        Corner(c - u - v, 0, 1);
+        Corner(c + u - v, 1, 1);
+        Corner(c + u + v, 1, 0);
+        Corner(c - u + v, 0, 0);
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rl.Rlgl.TexCoord2f(u, v);
+        Rl.Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>A round texture: solid up to <paramref name="solid"/> of the radius, fading to clear at the edge.</summary>
+    private static Rl.Texture2D RadialTexture(int size, float solid, Rl.Color color)
+    {
+        var img = Rl.Raylib.GenImageColor(size, size, new Rl.Color(0, 0, 0, 0));
+        var r = size * 0.5f;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+                var a = d <= solid ? 1f : System.Math.Clamp(1f - (d - solid) / (1f - solid), 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                Rl.Raylib.ImageDrawPixel(ref img, x, y, new Rl.Color(color.R, color.G, color.B, (byte)(color.A * a)));
+            }
+        }
+        var tex = Rl.Raylib.LoadTextureFromImage(img);
+        Rl.Raylib.UnloadImage(img);
+        Rl.Raylib.SetTextureFilter(tex, Rl.TextureFilter.Bilinear);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+        Rl.Raylib.UnloadTexture(shadowTexture);
+        Rl.Raylib.UnloadTexture(dotTexture);
+        // The material's maps array belongs to Raylib; the shader was unloaded above.
+        Rl.Raylib.MemFree(material.Maps);
+    }
+}

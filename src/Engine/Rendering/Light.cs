@@ -1,0 +1,30 @@
+using System.Numerics;
+using HideSeek.Engine.Core;
+
+namespace HideSeek.Engine.Rendering;
+
+/// <summary>
+/// The scene's directional light, shining along its transform's forward, plus ambient light that blends from
+/// <see cref="GroundAmbient"/> on downward faces to <see cref="SkyAmbient"/> on upward ones. The first active
+/// light is used; with none, the host lights the scene with these defaults from <see cref="DefaultDirection"/>.
+/// </summary>
+public sealed class Light : Component
+{
+    public static readonly Vector3 DefaultDirection = Vector3.Normalize(new Vector3(0.45f, -1f, 0.55f));
+    public static readonly Color DefaultColor = new(1f, 0.96f, 0.9f);
+    public const float DefaultIntensity = 0.7f;
+    public static readonly Color DefaultSkyAmbient = new(0.50f, 0.53f, 0.60f);
+    public static readonly Color DefaultGroundAmbient = new(0.32f, 0.31f, 0.33f);
+
+    public Color Color = DefaultColor;
+
+    public float Intensity = DefaultIntensity;
+
+    public Color SkyAmbient = DefaultSkyAmbient;
+
+    public Color GroundAmbient = DefaultGroundAmbient;
+
+    protected internal override void OnEnable() => RenderWorld.Of(World).Add(this);
+
+    protected internal override void OnDisable() => RenderWorld.Of(World).Remove(this);
+}

@@ -1,0 +1,14 @@
+namespace HideSeek.Engine.Rendering;
+
+/// <summary>A number of particles emitted at once, <see cref="Time"/> seconds into each cycle.</summary>
+public struct ParticleBurst
+{
+    public float Time;
+    public int Count;
+
+    public ParticleBurst(float time, int count)
+    {
+        Time = time;
+        Count = count;
+    }
+}
