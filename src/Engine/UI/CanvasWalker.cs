@@ -13,14 +13,16 @@ internal static class CanvasWalker
     private static readonly Comparison<Canvas> bySortOrder = static (a, b) => a.SortOrder.CompareTo(b.SortOrder);
 
     /// <summary>Active root canvases in drawing order (ascending sort order, ties in scene order).</summary>
-    public static void CollectRoots(World world, List<Canvas> roots, List<Canvas> scratch)
+    public static void CollectRoots(World world, List<Canvas> roots)
     {
         roots.Clear();
-        scratch.Clear();
-        world.FindAll(scratch);
-        foreach (var c in scratch)
-            if (c.IsActiveAndEnabled && c.IsRoot)
-                roots.Add(c);
+        var scenes = world.Scenes;
+        for (var s = 0; s < scenes.LoadedCount; s++)
+        {
+            var objects = scenes.GetLoadedAt(s).RootObjects;
+            for (var i = 0; i < objects.Count; i++)
+                FindRoots(objects[i], roots);
+        }
         // Insertion sort: stable and allocation-free for the handful of canvases a scene has.
         for (var i = 1; i < roots.Count; i++)
         {
@@ -33,6 +35,22 @@ internal static class CanvasWalker
             }
             roots[j + 1] = item;
         }
+    }
+
+    // Index loops throughout: enumerating the read-only lists would allocate on every frame.
+    private static void FindRoots(GameObject go, List<Canvas> roots)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed)
+            return;
+        var canvas = go.GetComponent<Canvas>();
+        if (canvas is not null && canvas.Enabled)
+        {
+            roots.Add(canvas);
+            return;
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            FindRoots(children[i].GameObject, roots);
     }
 
     public static void Walk(Canvas canvas, IUIVisitor visitor)

@@ -7,7 +7,9 @@ namespace HideSeek.Engine.UI;
 /// A call wired in content: a public method of a component (or game object) by name, with no argument or one
 /// int, float, string, bool or enum (given as <c>intArgument</c>) argument. In a content file:
 /// <code>{ "target": { "ref": "level", "component": "HideNSeek" }, "method": "ChooseRole", "intArgument": 1 }</code>
-/// The method is looked up on first use; the argument field that matches its parameter type is passed.
+/// The method is looked up on first use; the argument field that matches its parameter type is passed. With
+/// <c>"useEventArgument": true</c> on an event that carries a value (<see cref="UIEvent{T}"/>), the method takes
+/// that value instead.
 /// </summary>
 public sealed class PersistentCall
 {
@@ -17,9 +19,11 @@ public sealed class PersistentCall
     [ContentField] private float floatArgument;
     [ContentField] private string? stringArgument;
     [ContentField] private bool boolArgument;
+    [ContentField] private bool useEventArgument;
 
     private MethodInfo? resolved;
     private EngineObject? resolvedFor;
+    private Type? resolvedEventType;
     private object?[]? arguments;
 
     public PersistentCall()
@@ -60,23 +64,35 @@ public sealed class PersistentCall
         set => boolArgument = value;
     }
 
-    /// <summary>Null when the call can be made; otherwise what is wrong with it, naming the target and method.</summary>
-    public string? Problem
+    /// <summary>Pass the event's own value rather than a fixed argument.</summary>
+    public bool UseEventArgument
     {
-        get
-        {
-            if (target is null)
-                return $"call of \"{method}\" has no target";
-            return Resolve(out var problem) is null ? problem : null;
-        }
+        get => useEventArgument;
+        set => useEventArgument = value;
+    }
+
+    /// <summary>Null when the call can be made; otherwise what is wrong with it, naming the target and method.</summary>
+    public string? Problem => ProblemFor(null);
+
+    /// <summary>Like <see cref="Problem"/>, for an event that carries values of <paramref name="eventType"/>.</summary>
+    public string? ProblemFor(Type? eventType)
+    {
+        if (target is null)
+            return $"call of \"{method}\" has no target";
+        return Resolve(eventType, out var problem) is null ? problem : null;
     }
 
     /// <summary>Calls the method; a destroyed target is skipped, a call that cannot be made is an error.</summary>
-    public void Invoke()
+    public void Invoke() => Invoke(null, null);
+
+    /// <summary>Calls the method, passing <paramref name="eventValue"/> when the call uses the event's value.</summary>
+    public void Invoke(Type? eventType, object? eventValue)
     {
         if (!target.IsAlive())
             return;
-        var m = Resolve(out var problem) ?? throw new InvalidOperationException(problem);
+        var m = Resolve(eventType, out var problem) ?? throw new InvalidOperationException(problem);
+        if (useEventArgument)
+            arguments![0] = eventValue;
         try
         {
             m.Invoke(target, arguments);
@@ -87,36 +103,47 @@ public sealed class PersistentCall
         }
     }
 
-    private MethodInfo? Resolve(out string? problem)
+    private MethodInfo? Resolve(Type? eventType, out string? problem)
     {
         problem = null;
-        if (resolved is not null && ReferenceEquals(resolvedFor, target))
+        if (resolved is not null && ReferenceEquals(resolvedFor, target) && resolvedEventType == eventType)
             return resolved;
         var type = target!.GetType();
+        if (useEventArgument && eventType is null)
+        {
+            problem = $"call of {type.Name}.{method} wants the event's value, but this event carries none";
+            return null;
+        }
         MethodInfo? found = null;
         foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
             if (m.Name != method || m.IsGenericMethodDefinition)
                 continue;
             var ps = m.GetParameters();
-            if (ps.Length > 1 || (ps.Length == 1 && !IsSupported(ps[0].ParameterType)))
+            var fits = useEventArgument
+                ? ps.Length == 1 && ps[0].ParameterType.IsAssignableFrom(eventType)
+                : ps.Length == 0 || (ps.Length == 1 && IsSupported(ps[0].ParameterType));
+            if (!fits)
                 continue;
             if (found is not null)
             {
-                problem = $"{type.Name}.{method} is ambiguous: more than one public method of that name takes at most one simple argument";
+                problem = $"{type.Name}.{method} is ambiguous: more than one public method of that name fits the call";
                 return null;
             }
             found = m;
         }
         if (found is null)
         {
-            problem = $"{type.Name} on \"{target.Name}\" has no public method {method} taking nothing or one int, float, string, bool or enum";
+            problem = useEventArgument
+                ? $"{type.Name} on \"{target.Name}\" has no public method {method} taking one {eventType!.Name}"
+                : $"{type.Name} on \"{target.Name}\" has no public method {method} taking nothing or one int, float, string, bool or enum";
             return null;
         }
         var p = found.GetParameters();
-        arguments = p.Length == 0 ? null : [ArgumentFor(p[0].ParameterType)];
+        arguments = p.Length == 0 ? null : [useEventArgument ? null : ArgumentFor(p[0].ParameterType)];
         resolved = found;
         resolvedFor = target;
+        resolvedEventType = eventType;
         return found;
     }
 

@@ -38,7 +38,6 @@ public sealed class UIDrawList : IUIVisitor
     private readonly List<UIVertex> vertices = [];
     private readonly List<UITextRun> textRuns = [];
     private readonly List<Canvas> roots = [];
-    private readonly List<Canvas> scratch = [];
     private ITextMeasurer measurer = FixedWidthTextMeasurer.Default;
     private float screenHeight;
 
@@ -63,7 +62,7 @@ public sealed class UIDrawList : IUIVisitor
         TopLeftOrigin = topLeftOrigin;
         screenHeight = Canvas.ScreenOf(world).Height;
         measurer = UISystem.MeasurerOf(world);
-        CanvasWalker.CollectRoots(world, roots, scratch);
+        CanvasWalker.CollectRoots(world, roots);
         foreach (var c in roots)
             CanvasWalker.Walk(c, this);
     }
@@ -132,8 +131,10 @@ public sealed class UIDrawList : IUIVisitor
             rotation = -rotation;
         var first = textRuns.Count;
         var baseColor = text.Color;
-        foreach (var run in layout.Runs)
+        var runs = layout.Runs;
+        for (var i = 0; i < runs.Count; i++)
         {
+            var run = runs[i];
             var local = new Vector2(e.Rect.X + run.Offset.X, e.Rect.YMax - run.Offset.Y);
             var color = run.HasOwnColor ? run.Color.WithAlpha(run.Color.A * alpha) : baseColor.WithAlpha(alpha);
             textRuns.Add(new UITextRun(run.Text, ToOutput(Vector2.Transform(local, m)), run.Size * scale, rotation, color));

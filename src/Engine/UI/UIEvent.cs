@@ -1,6 +1,3 @@
-using HideSeek.Engine.Core;
-using HideSeek.Engine.Logging;
-
 namespace HideSeek.Engine.UI;
 
 /// <summary>
@@ -8,16 +5,9 @@ namespace HideSeek.Engine.UI;
 /// <see cref="PersistentCall"/>) run first, in order, then listeners added at run time. Template copies get
 /// the content calls (targets remapped into the copy) but not the run-time listeners.
 /// </summary>
-public sealed class UIEvent
+public sealed class UIEvent : UIEventBase
 {
-    [ContentField] private List<PersistentCall> calls = [];
-
     private Action? listeners;
-
-    public IReadOnlyList<PersistentCall> Calls => calls;
-
-    /// <summary>Adds a call made in code (a content-style call, kept by template copies).</summary>
-    public void AddPersistentCall(PersistentCall call) => calls.Add(call);
 
     public void AddListener(Action listener) => listeners += listener;
 
@@ -25,22 +15,27 @@ public sealed class UIEvent
 
     public void RemoveAllListeners() => listeners = null;
 
-    /// <summary>
-    /// Runs every call and listener. A wired call that cannot be made (no such method) is logged as an error
-    /// and skipped, so one bad wire does not silence the rest.
-    /// </summary>
     public void Invoke()
     {
-        for (var i = 0; i < calls.Count; i++)
-        {
-            var problem = calls[i].Target.IsAlive() ? calls[i].Problem : null;
-            if (problem is not null)
-            {
-                Log.Error("UI event: " + problem);
-                continue;
-            }
-            calls[i].Invoke();
-        }
+        InvokeCalls(null, null);
         listeners?.Invoke();
+    }
+}
+
+/// <summary>A <see cref="UIEvent"/> that carries a value; wired calls may take it (<c>"useEventArgument": true</c>).</summary>
+public sealed class UIEvent<T> : UIEventBase
+{
+    private Action<T>? listeners;
+
+    public void AddListener(Action<T> listener) => listeners += listener;
+
+    public void RemoveListener(Action<T> listener) => listeners -= listener;
+
+    public void RemoveAllListeners() => listeners = null;
+
+    public void Invoke(T value)
+    {
+        InvokeCalls(typeof(T), value);
+        listeners?.Invoke(value);
     }
 }

@@ -17,7 +17,6 @@ namespace HideSeek.Engine.UI;
 public sealed class UISystem : EngineSystem, IUIVisitor
 {
     private readonly List<Canvas> roots = [];
-    private readonly List<Canvas> scratch = [];
     private readonly PointerEventData data = new();
     private InputSystem? input;
     private Vector2 hitPoint;
@@ -44,7 +43,7 @@ public sealed class UISystem : EngineSystem, IUIVisitor
     /// <summary>The topmost graphic that catches hits at a screen point (pixels, y up), or null.</summary>
     public Graphic? RaycastGraphic(Vector2 screen)
     {
-        CanvasWalker.CollectRoots(World, roots, scratch);
+        CanvasWalker.CollectRoots(World, roots);
         hitPoint = screen;
         for (var i = roots.Count - 1; i >= 0; i--)
         {

@@ -26,6 +26,15 @@ public class ButtonTests
         public void Twice(int a) => Calls.Add("twice int");
         public void Twice(bool b) => Calls.Add("twice bool");
         public void Boom() => throw new InvalidOperationException("boom");
+        public void SetSound(bool on) => Calls.Add($"sound {on}");
+    }
+
+    /// <summary>A switch whose change event content wires to the level.</summary>
+    public sealed class Switch : Component
+    {
+        [ContentField] private UIEvent<bool> onValueChange = new();
+
+        public UIEvent<bool> OnValueChange => onValueChange;
     }
 
     private static (UIFixture ui, Button button) Scene()
@@ -145,5 +154,32 @@ public class ButtonTests
         var e = Assert.Throws<InvalidOperationException>(button.Press);
         Assert.Equal("boom", e.Message);
         Assert.Empty(gone.Calls);
+    }
+
+    [Fact]
+    public void EventWithAValuePassesItToCallsThatAskForItAndFixedArgumentsToTheRest()
+    {
+        var ui = new UIFixture();
+        const string json = """
+        { "object": { "name": "menu", "children": [
+            { "id": "level", "name": "level", "components": [ { "type": "RoleLevel" } ] },
+            { "name": "switch", "components": [ { "type": "Switch", "fields": {
+                "onValueChange": { "calls": [
+                  { "target": { "ref": "level", "component": "RoleLevel" }, "method": "SetSound", "useEventArgument": true },
+                  { "target": { "ref": "level", "component": "RoleLevel" }, "method": "SetSound", "boolArgument": true },
+                  { "target": { "ref": "level", "component": "RoleLevel" }, "method": "Say", "useEventArgument": true }
+                ] } } } ] } ] } }
+        """;
+        var menu = ui.World.Instantiate(ui.World.Content.Parse("menu.json", json)[0]);
+        var sw = menu.GetComponentInChildren<Switch>()!;
+        var seen = new List<bool>();
+        sw.OnValueChange.AddListener(seen.Add);
+
+        sw.OnValueChange.Invoke(false);
+
+        Assert.Equal(["sound False", "sound True"], menu.GetComponentInChildren<RoleLevel>()!.Calls);
+        Assert.Equal([false], seen);
+        Assert.Contains("has no public method Say taking one Boolean", sw.OnValueChange.Calls[2].ProblemFor(typeof(bool)));
+        Assert.Contains("carries none", sw.OnValueChange.Calls[0].Problem);
     }
 }

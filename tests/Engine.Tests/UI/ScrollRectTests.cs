@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideSeek.Engine.Core;
 using HideSeek.Engine.UI;
 
 namespace HideSeek.Engine.Tests.UI;
@@ -88,5 +89,48 @@ public class ScrollRectTests
         Assert.Equal(100f, content.AnchoredPosition.Y, 3);
         Assert.Equal(0.875f, scroll.VerticalNormalizedPosition, 4);
         Assert.Equal(1, clicks);   // only the tap, not the drag
+    }
+
+    /// <summary>A widget that takes its own drags and hands them to the view, pressing only on short moves.</summary>
+    private sealed class ForwardingButton : Component, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public ScrollRect? Root;
+        public int Presses;
+        private bool isDragged;
+
+        public void OnBeginDrag(PointerEventData e) => Root?.OnBeginDrag(e);
+
+        public void OnDrag(PointerEventData e)
+        {
+            isDragged |= MathF.Abs(e.PressPosition.Y - e.Position.Y) >= 100;
+            Root?.OnDrag(e);
+        }
+
+        public void OnEndDrag(PointerEventData e) => Root?.OnEndDrag(e);
+
+        public void OnPointerClick(PointerEventData e)
+        {
+            if (!isDragged)
+                Presses++;
+            isDragged = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(150f, 0)]
+    [InlineData(50f, 1)]
+    public void WidgetThatHandsItsDragsOnScrollsTheViewAndTellsATapFromADrag(float distance, int presses)
+    {
+        var (ui, scroll, content) = Scene();
+        var item = UIFixture.Box(content, "item", new Vector2(0, 300), new Vector2(400, 300));
+        var button = item.GameObject.AddComponent<ForwardingButton>();
+        button.Root = scroll;
+
+        ui.Press(ui.Center());
+        ui.MoveTo(ui.Center(0, distance));
+        ui.Release();
+
+        Assert.Equal(distance, content.AnchoredPosition.Y, 3);   // the content followed the finger from the press
+        Assert.Equal(presses, button.Presses);
     }
 }
