@@ -1,6 +1,8 @@
 using HideSeek.Engine.Assets;
 using System.Numerics;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Logging;
+using HideSeek.Engine.Navigation;
 using HideSeek.Game.Characters;
 
 namespace HideSeek.Game.Stage;
@@ -44,8 +46,23 @@ public abstract class SingleLevel : Component
     /// <summary>The player may take control; the HUD passes touches on only while this is true.</summary>
     public bool IsLevelReady { get; set; }
 
+    /// <summary>Bakes the level's navigation mesh and takes the walkable bounds from its vertices.</summary>
     public virtual void SetUp()
     {
+        var vertices = World.Navigation().Bake().Triangulation().Vertices;
+        if (vertices.Length == 0)
+        {
+            Log.Error($"Level \"{Name}\" has no walkable floor: its navigation mesh is empty, so its bounds stay unset");
+            return;
+        }
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var v in vertices)
+        {
+            min = Vector2.Min(min, new Vector2(v.X, v.Z));
+            max = Vector2.Max(max, new Vector2(v.X, v.Z));
+        }
+        Bounds = new Vector4(min.X, min.Y, max.X, max.Y);
     }
 
     public virtual void StartGame()
