@@ -1,0 +1,57 @@
+using HideSeek.Engine.Core;
+
+namespace HideSeek.Game.Content.Models;
+
+/// <summary>
+/// The body of a rigged model: shows one <see cref="BodyMesh"/> as primitive pieces parented to the rig's
+/// bones, so they follow the pose and the ragdoll. Setting <see cref="Mesh"/> swaps the whole look.
+/// </summary>
+public sealed class BodySkinRenderer : Component
+{
+    /// <summary>Bone objects indexed by <see cref="Bone"/>; a rig without a bone leaves it null.</summary>
+    public Transform?[] Bones = new Transform?[Enum.GetValues<Bone>().Length];
+
+    public List<GameObject> Pieces = [];
+
+    [ContentField]
+    private BodyMesh? mesh;
+
+    public BodyMesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            if (ReferenceEquals(mesh, value))
+                return;
+            mesh = value;
+            Rebuild();
+        }
+    }
+
+    private void Rebuild()
+    {
+        foreach (var old in Pieces)
+        {
+            if (old.IsTemplate)
+            {
+                World.DestroyImmediate(old);
+                continue;
+            }
+            old.SetActive(false); // gone from the picture now, removed at the end of the frame
+            World.Destroy(old);
+        }
+        Pieces.Clear();
+        if (mesh is null)
+            return;
+        var pieces = mesh.Pieces;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            var bone = Bones[(int)p.Bone];
+            if (bone is null)
+                continue;
+            var piece = ModelPiece.Create(World, bone, "skin " + i, p.Shape, p.Size, p.Offset, p.Color, p.Rotation);
+            Pieces.Add(piece.GameObject);
+        }
+    }
+}
