@@ -26,6 +26,12 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Pointer position in screen pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition => current.PointerPosition;
 
+    /// <summary>
+    /// Pointer position counted from the top-left corner, y down: the convention of camera rays
+    /// (<c>Camera.ScreenPointToRay</c>) and window pixels.
+    /// </summary>
+    public Vector2 PointerPositionFromTop => new(current.PointerPosition.X, current.Screen.Height - current.PointerPosition.Y);
+
     public bool IsPointerHeld => current.IsPointerHeld;
 
     /// <summary>The pointer went down this frame.</summary>

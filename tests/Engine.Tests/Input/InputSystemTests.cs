@@ -28,6 +28,7 @@ public class InputSystemTests
         source.Release(new Vector2(30, 20));
         host.Frame();
         Assert.True(input.WasPointerReleased);
+        Assert.Equal(new Vector2(30, 1900), input.PointerPositionFromTop);
         Assert.Equal(new Vector2(20, 0), input.PointerDelta);
         host.Frame();
         Assert.False(input.WasPointerReleased);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Rendering;
 using HideSeek.Engine.UI;
 
 namespace HideSeek.Engine.Tests.UI;
@@ -61,5 +62,34 @@ public class EdgeIndicatorTests
         ui.Host.Frame();
         Assert.True(indicator.IsOffScreen);
         Assert.Equal(60f, indicator.ScreenPosition.X, 2);
+    }
+
+    [Fact]
+    public void CameraProjectionCountsFromTheBottomLikeTheUI()
+    {
+        var (ui, indicator, target) = Scene();
+        new GameObject("camera").AddComponent<Camera>();   // at the origin, looking along +z
+        ui.UI.WorldToScreen = new CameraProjection(ui.World);
+        var projection = ui.UI.WorldToScreen;
+
+        var ahead = projection.WorldToScreenPoint(new Vector3(0, 0, 10));
+        var above = projection.WorldToScreenPoint(new Vector3(0, 1, 10));
+        Assert.Equal(new Vector3(540, 960, 10), ahead);
+        Assert.True(above.Y > ahead.Y);
+
+        target.Position = new Vector3(0, 100, 10);
+        ui.Host.Frame();
+        Assert.True(indicator.IsOffScreen);
+        Assert.Equal(1920 - 60, indicator.ScreenPosition.Y, 2);
+    }
+
+    [Fact]
+    public void WithoutACameraEveryTargetIsOffScreen()
+    {
+        var (ui, indicator, target) = Scene();
+        ui.UI.WorldToScreen = new CameraProjection(ui.World);
+        target.Position = new Vector3(0, 0, 10);
+        ui.Host.Frame();
+        Assert.True(indicator.IsOffScreen);
     }
 }
