@@ -2,6 +2,7 @@ using System.Numerics;
 using HideSeek.Engine.Animation;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Math;
+using HideSeek.Engine.Rendering;
 using HideSeek.Engine.Tweens;
 using HideSeek.Game.App;
 
@@ -16,6 +17,12 @@ public sealed class CameraController : Singleton<CameraController>
 {
     /// <summary>Name of the rig animator's shake state.</summary>
     public const string ShakeState = "Shake";
+
+    /// <summary>The world camera.</summary>
+    public Camera? GameCamera;
+
+    /// <summary>The interface camera.</summary>
+    public Camera? UICamera;
 
     /// <summary>Point of the rig that billboards turn to.</summary>
     public Transform? Tail;
@@ -66,11 +73,11 @@ public sealed class CameraController : Singleton<CameraController>
         if (axis != Vector3Axis.XZ && axis != Vector3Axis.X)
             return;
         var goal = target.Position + offset;
-        var x = MoveCoordinate(0, goal.X, duration, delay);
+        var x = WorldTweens.MoveCoordinate(World.Tweens, Transform, 0, _ => goal.X, duration).SetDelay(delay).SetEase(Ease.OutQuad);
         if (callback is not null)
             x.OnComplete(callback);
         if (axis == Vector3Axis.XZ)
-            MoveCoordinate(2, goal.Z, duration, delay);
+            WorldTweens.MoveCoordinate(World.Tweens, Transform, 2, _ => goal.Z, duration).SetDelay(delay).SetEase(Ease.OutQuad);
     }
 
     /// <summary>Follows the target keeping the current framing; with no target the follow stops and the offset stays.</summary>
@@ -127,24 +134,4 @@ public sealed class CameraController : Singleton<CameraController>
         from.X + EngineMath.DeltaAngle(from.X, to.X),
         from.Y + EngineMath.DeltaAngle(from.Y, to.Y),
         from.Z + EngineMath.DeltaAngle(from.Z, to.Z));
-
-    // Eases one world coordinate of the rig, starting from wherever it is when the delay ends.
-    private Tween MoveCoordinate(int axis, float to, float duration, float delay)
-    {
-        var rig = Transform;
-        var started = false;
-        var from = 0f;
-        return World.Tweens.Value(0f, 1f, duration, t =>
-            {
-                var p = rig.Position;
-                if (!started)
-                {
-                    started = true;
-                    from = axis == 0 ? p.X : p.Z;
-                }
-                var v = from + (to - from) * t;
-                rig.Position = axis == 0 ? p with { X = v } : p with { Z = v };
-            })
-            .SetDelay(delay).SetEase(Ease.OutQuad).SetTarget(GameObject);
-    }
 }
