@@ -1,16 +1,16 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
-using HideSeek.Engine.UI;
 
 namespace HideSeek.Engine.Rendering;
 
 /// <summary>
 /// Looks along its transform's forward (+Z) with +Y up. Screen points are in pixels of the viewport with the
-/// origin at the bottom left and Y growing upwards, like the input model's pointer; the third coordinate of a
-/// projected point is its depth in world units in front of the camera (negative behind it). Active cameras are drawn in ascending
+/// origin at the top left and Y growing downwards, like window pixels (<see cref="UI.CameraProjection"/> turns
+/// them into the UI's bottom-left pixels); the third coordinate of a projected point is its depth in world
+/// units in front of the camera (negative behind it). Active cameras are drawn in ascending
 /// <see cref="Depth"/>; each clears to its <see cref="BackgroundColor"/> unless <see cref="ClearsBackground"/> is off.
 /// </summary>
-public sealed class Camera : Component, IWorldToScreen
+public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView = 60f;
@@ -49,7 +49,7 @@ public sealed class Camera : Component, IWorldToScreen
         }
     }
 
-    /// <summary>Projects a world point to viewport pixels (bottom-left origin) plus depth in front of the camera.</summary>
+    /// <summary>Projects a world point to viewport pixels (top-left origin) plus depth in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, Vector2 viewport)
     {
         var p = Vector3.Transform(world, WorldToCamera);
@@ -67,14 +67,14 @@ public sealed class Camera : Component, IWorldToScreen
             nx = p.X / (z * tan * aspect);
             ny = p.Y / (z * tan);
         }
-        return new Vector3((nx + 1f) * 0.5f * viewport.X, (ny + 1f) * 0.5f * viewport.Y, p.Z);
+        return new Vector3((nx + 1f) * 0.5f * viewport.X, (1f - ny) * 0.5f * viewport.Y, p.Z);
     }
 
-    /// <summary>The ray from the near plane through a viewport pixel (bottom-left origin).</summary>
+    /// <summary>The ray from the near plane through a viewport pixel (top-left origin).</summary>
     public Ray ScreenPointToRay(Vector2 screen, Vector2 viewport)
     {
         var nx = screen.X / viewport.X * 2f - 1f;
-        var ny = screen.Y / viewport.Y * 2f - 1f;
+        var ny = 1f - screen.Y / viewport.Y * 2f;
         var aspect = viewport.X / viewport.Y;
         var t = Transform;
         var rot = t.Rotation;

@@ -38,7 +38,7 @@ public sealed class CameraTests
         Assert.Equal(960f, centre.Y, 2);
         Assert.Equal(d, centre.Z, 3);
         Assert.True(right.X > 540f, "+X shows on the right");
-        Assert.Equal(1920f, topEdge.Y, 1);
+        Assert.Equal(0f, topEdge.Y, 1);
         Assert.True(cam.WorldToScreenPoint(new Vector3(0, 0, -d), viewport).Z < 0, "a point behind has negative depth");
     }
 
