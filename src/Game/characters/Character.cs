@@ -1,7 +1,10 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Math;
+using HideSeek.Engine.Navigation;
 using HideSeek.Engine.Physics;
+using HideSeek.Engine.Randoms;
+using HideSeek.Engine.Rendering;
 
 namespace HideSeek.Game.Characters;
 
@@ -10,6 +13,8 @@ namespace HideSeek.Game.Characters;
 /// </summary>
 public class Character : Component
 {
+    private const string DeathLayer = "DeathGround";
+
     public CharacterState CurrentState;
 
     /// <summary>Walking speed in units per second before multipliers.</summary>
@@ -28,9 +33,22 @@ public class Character : Component
     public Vector3 moveDirection;
 
     public CharacterController? controller;
+    public NavMeshAgent? agent;
 
     /// <summary>Speech bubble, hidden when celebrating.</summary>
     public GameObject? dialog;
+
+    public CharAnimController? anim;
+
+    /// <summary>Hooks on the animated model that pass clip events to <see cref="OnAnimCallback"/>.</summary>
+    public AnimationEventController[] animEvents = [];
+
+    /// <summary>Blood burst and punch impact.</summary>
+    public ParticleSystem? eHit;
+    public ParticleSystem? ePunchHit;
+
+    /// <summary>Skin and headset switcher of the model; found on this object when first needed.</summary>
+    public CharacterLiveAssetController? clac;
 
     [RuntimeOnly]
     public bool isOnGround;
@@ -42,7 +60,7 @@ public class Character : Component
     [RuntimeOnly]
     public float speedUpRatio = 1;
 
-    // Working values of the direct-move step, kept as fields so a step allocates and recomputes nothing extra.
+    // Working values of the direct-move step.
     [RuntimeOnly]
     public Vector3 joystickVector;
     [RuntimeOnly]
@@ -53,10 +71,20 @@ public class Character : Component
     public float moveSpeed;
 #pragma warning restore IDE1006
 
-    /// <summary>Prepares the character for play.</summary>
+    private Action<int>? animCallback;
+
+    /// <summary>Prepares the character for play: idle, animation events wired to this character.</summary>
     public virtual void SetUp(bool withSkin)
     {
         CurrentState = CharacterState.Idle;
+        animCallback ??= OnAnimCallback;
+        foreach (var hook in animEvents)
+            if (hook is not null)
+                hook.EventCallback = animCallback;
+        if (anim?.Anim is { } animator)
+            animator.KeepStateOnDisable = true;
+        // A random start time keeps a crowd of idle characters from swaying in step.
+        PlayAnimState(CharacterAnimationState.Idle, 1, EngineRandom.Range(0f, 1f), 0);
     }
 
     /// <summary>Receives an integer event code raised by an animation clip.</summary>
@@ -82,24 +110,89 @@ public class Character : Component
 
     public virtual void Celebrate()
     {
+        if (anim is { Anim: { } animator } && anim.CurrentTrigger != "")
+            animator.ResetTrigger(anim.CurrentTrigger);
         CurrentVelocity = Vector3.Zero;
         CurrentState = CharacterState.Win;
         dialog?.SetActive(false);
+        PlayAnimState(CharacterAnimationState.Win, 1, EngineRandom.Range(0f, 1f), 0);
     }
 
+    /// <summary>Dies and is tossed as a ragdoll; final for the level.</summary>
     public virtual void Die(Vector3 tossForce)
     {
         if (CurrentState == CharacterState.Die)
             return;
+        if (controller is not null)
+            controller.Enabled = false;
+        if (agent is not null && agent.Enabled)
+            agent.IsStopped = true;
+        var layer = Layers.NameToLayer(DeathLayer);
+        if (layer >= 0)
+            SetLayerRecursively(Transform, layer);
         CurrentState = CharacterState.Die;
         CurrentVelocity = Vector3.Zero;
+        // The toss plays the death clip; playing it here as well would start it twice over itself.
+        Toss(tossForce, false);
     }
+
+    /// <summary>Switches to the ragdoll and throws it with <paramref name="force"/> a moment later.</summary>
+    public void Toss(Vector3 force, bool withHitSfx)
+    {
+        if (withHitSfx)
+            PlayHitSound();
+        anim?.DisableAnimation(true);
+        CurrentVelocity = Vector3.Zero;
+        PlayDieSound();
+        // The ragdoll bodies become simulated this step; the impulse waits until they are.
+        Invoke(() => PushRagdoll(force), 0.1f);
+    }
+
+    private void PushRagdoll(Vector3 force)
+    {
+        if (RigidRagdoll is null)
+            return;
+        RigidRagdoll.Velocity = Vector3.Zero;
+        RigidRagdoll.AddForce(force, ForceMode.Impulse);
+    }
+
+    /// <summary>Enables the animation controller and plays a logical state.</summary>
+    public void PlayAnimState(CharacterAnimationState state, float speed, float normalizedTime, int layer)
+    {
+        if (anim is null)
+            return;
+        anim.Enabled = true;
+        anim.PlayAnim(state, speed, normalizedTime, layer);
+    }
+
+    public void SetSkin(int id) => LiveAssets?.ChangeSkin(id);
+
+    public void SetHeadset(int id) => LiveAssets?.ChangeHeadset(id);
+
+    private CharacterLiveAssetController? LiveAssets => clac ??= GetComponent<CharacterLiveAssetController>();
 
     public void LookAt(Transform target) => LookAt(target.Position);
 
     public void LookAt(Vector3 position) => moveDirection = EngineMath.NormalizedOrZero(position - Transform.Position);
 
     public void Jump(float height) => CurrentVelocity.Y += MathF.Sqrt(height * -3 * World.Physics().Gravity.Y);
+
+    /// <summary>Hook for the hit sound; the character classes that carry clips play it.</summary>
+    protected virtual void PlayHitSound()
+    {
+    }
+
+    /// <summary>Hook for the death sound.</summary>
+    protected virtual void PlayDieSound()
+    {
+    }
+
+    private static void SetLayerRecursively(Transform t, int layer)
+    {
+        t.GameObject.Layer = layer;
+        foreach (var child in t.Children)
+            SetLayerRecursively(child, layer);
+    }
 
     private void StepController(float dt)
     {
@@ -111,7 +204,7 @@ public class Character : Component
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, QuaternionMath.LookRotation(moveDirection), EngineMath.Clamp01(rotationSpeed * dt));
         if (CurrentState == CharacterState.Move)
             CurrentVelocity = Transform.Forward * (MoveSpeed * speedUpRatio);
-        // The full gravity value each step, not scaled by the step length: the game's feel is tuned to it.
+        // The full gravity value each step, not scaled by the step length: the game's fall feel is tuned to it.
         CurrentVelocity.Y += World.Physics().Gravity.Y;
         c.Move(CurrentVelocity * dt);
     }

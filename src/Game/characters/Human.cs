@@ -1,6 +1,10 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Randoms;
+using HideSeek.Engine.Rendering;
+using HideSeek.Game.App;
 using HideSeek.Game.App.Ranged;
+using HideSeek.Game.Stage;
 
 namespace HideSeek.Game.Characters;
 
@@ -12,6 +16,13 @@ public class Human : HyperCharacter
 #pragma warning disable IDE1006 // level content and the modes know these fields by these names
     /// <summary>Shown around a caught human.</summary>
     public GameObject? cage;
+
+    /// <summary>Cage appearing, rescue, start of a walk, footprints, mud splash.</summary>
+    public ParticleSystem? eCageSmoke;
+    public ParticleSystem? eRescue;
+    public ParticleSystem? eStep;
+    public ParticleSystem? eFootprint;
+    public ParticleSystem? eTrapMud;
 
     /// <summary>Monster distance under which an AI hider flees.</summary>
     public float minDistanceToMawler;
@@ -29,30 +40,136 @@ public class Human : HyperCharacter
     public float moveAngle;
 #pragma warning restore IDE1006
 
+    private Action? hide;
+
     /// <summary>Raised with this human when it is caught.</summary>
     public event Action<Human>? OnGetCaught;
 
     /// <summary>Raised when this human is set free.</summary>
     public event Action? OnGetRescued;
 
+    /// <summary>Raised when a walk ends; holds <see cref="Hide"/> during the hiding walk.</summary>
+    private event Action? OnMoveComplete;
+
+    public override void SetUp(bool withSkin)
+    {
+        base.SetUp(withSkin);
+        if (eFootprint is null)
+            return;
+        // Printed footprints lie flat and stay where they were made.
+        eFootprint.Facing = SpriteFacing.Ground;
+        eFootprint.SimulationSpace = ParticleSpace.World;
+    }
+
+    /// <summary>Starts the hiding walk; <see cref="Hide"/> runs once when it ends.</summary>
+    public override void StartMoving()
+    {
+        hide ??= Hide;
+        OnMoveComplete -= hide;
+        OnMoveComplete += hide;
+        MoveToRandomPos();
+    }
+
+    public override void MoveToPos(Vector3 v)
+    {
+        if (CurrentState != CharacterState.Move)
+            eStep?.Play();
+        base.MoveToPos(v);
+    }
+
+    public override void MoveToRandomPos()
+    {
+        moveAngle = SystemRandom.Range(0, 2 * MathF.PI);
+        var r1 = hideRadius.RandomValue;
+        var r2 = hideRadius.RandomValue;
+        movePos = Transform.Position + new Vector3(MathF.Sin(moveAngle) * r1, 0, MathF.Cos(moveAngle) * r2);
+        MoveToPos(movePos);
+    }
+
+    /// <summary>On arrival: hide if this was the hiding walk, stand, and flee if the monster has come nearer.</summary>
+    public override void NextMove()
+    {
+        if (CurrentState == CharacterState.Stunned)
+            return;
+        OnMoveComplete?.Invoke();
+        if (hide is not null)
+            OnMoveComplete -= hide;
+        if (agent is not null)
+            agent.IsStopped = true;
+        CurrentState = CharacterState.Idle;
+        PlayAnimState(CharacterAnimationState.Idle, 1, 0, 0);
+        if (Role != CharacterRole.Hide)
+            return;
+        distanceToMawler = DistanceToMawler(Transform.Position);
+        if (Type == CharacterType.AI && (IsMawlerCloser || Level?.Mode == GameMode.BloodyFactory))
+            Flee();
+        previousDistanceToMawler = distanceToMawler;
+    }
+
+    protected override void FixedUpdate()
+    {
+        base.FixedUpdate();
+        if (Role == CharacterRole.Hide && CurrentState is not (CharacterState.Win or CharacterState.Stunned or CharacterState.Die)
+            && Level is { Mode: GameMode.HideNSeek })
+        {
+            // While walking the destination is what counts: a hider heading away from the monster does not panic.
+            distanceToMawler = DistanceToMawler(movePos);
+            if (Type == CharacterType.AI && IsMawlerCloser)
+                Flee();
+            previousDistanceToMawler = distanceToMawler;
+        }
+        // New footprints point the way the hider faces.
+        eFootprint?.StartRotation = new ParticleRange(90 - Transform.LocalEulerAngles.Y);
+    }
+
+    // Nearer than the flight distance and nearer than last time: the very first measurement (previous 0) never counts.
+    private bool IsMawlerCloser => distanceToMawler < minDistanceToMawler && distanceToMawler < previousDistanceToMawler;
+
+    /// <summary>A random step of <see cref="HyperCharacter.moveRadius"/>: the flight is a scramble, not a retreat.</summary>
+    private void Flee()
+    {
+        moveAngle = SystemRandom.Range(0, 2 * MathF.PI);
+        movePos = Transform.Position + new Vector3(MathF.Sin(moveAngle) * moveRadius, 0, MathF.Cos(moveAngle) * moveRadius);
+        MoveToPos(movePos);
+    }
+
+    /// <summary>Ground-plane distance from <paramref name="from"/> to the level's first monster.</summary>
+    private static float DistanceToMawler(Vector3 from)
+    {
+        var monsters = Level?.ListMawlerWozzles;
+        if (monsters is null || monsters.Count == 0 || monsters[0] is not { } m)
+            return float.PositiveInfinity;
+        var p = m.Transform.Position;
+        return Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(p.X, p.Z));
+    }
+
     /// <summary>Makes this human invisible to a seeking player.</summary>
     public void Hide()
     {
+        var level = Level;
+        if (level is { Mode: GameMode.HideNSeek } && level.Player?.Role != CharacterRole.Hide)
+            SetVisibility(false);
     }
 
-    /// <summary>Caught by <paramref name="c"/>.</summary>
+    /// <summary>Caught by <paramref name="c"/>: caged and visible.</summary>
     public void GetCaught(HyperCharacter c)
     {
         OnGetCaught?.Invoke(this);
         CurrentState = CharacterState.Stunned;
+        PlayAnimState(CharacterAnimationState.Scare, 1, 0, 0);
         CurrentVelocity = Vector3.Zero;
+        if (agent is not null && agent.Enabled)
+            agent.IsStopped = true;
         cage?.SetActive(true);
+        SetVisibility(true);
+        eCageSmoke?.Play();
         SetNontriggerColliderActive(false);
     }
 
-    /// <summary>Set free.</summary>
+    /// <summary>Set free; an AI hider goes to hide again.</summary>
     public void GetRescued()
     {
+        eRescue?.Play();
         cage?.SetActive(false);
         OnGetRescued?.Invoke();
         CurrentState = CharacterState.Idle;
@@ -61,6 +178,33 @@ public class Human : HyperCharacter
             StartMoving();
     }
 
+    public override void OnBoxHit(object character, object target)
+    {
+        base.OnBoxHit(character, target);
+        if (CurrentState is not (CharacterState.Idle or CharacterState.Move))
+            return;
+        if (target is GameObject go && go.CompareTag(Constants.Tag.Human)
+            && go.GetComponentInParent<Human>() is { CurrentState: CharacterState.Stunned, Type: CharacterType.AI } caged)
+            caged.GetRescued();
+    }
+
+    public override void OnBoxExit(object character, object target)
+    {
+        base.OnBoxExit(character, target);
+        if (CurrentState is not (CharacterState.Idle or CharacterState.Move))
+            return;
+        if (target is GameObject go && go.CompareTag(Constants.Tag.Trap))
+            StepInMud();
+    }
+
+    /// <summary>Muddy feet after leaving a trap.</summary>
+    private void StepInMud()
+    {
+        eFootprint?.Play();
+        eTrapMud?.Play();
+    }
+
+    /// <summary>Halts the human; its agent stops by itself at arrival.</summary>
     public override void Stop()
     {
         CurrentVelocity = Vector3.Zero;

@@ -4,8 +4,14 @@ using HideSeek.Engine.Core;
 using HideSeek.Engine.Logging;
 using HideSeek.Engine.Physics;
 using HideSeek.Engine.Randoms;
+using HideSeek.Engine.Rendering;
 using HideSeek.Engine.Routines;
+using HideSeek.Engine.UI;
+using HideSeek.Game.App;
 using HideSeek.Game.App.Ranged;
+using HideSeek.Game.Platform;
+using HideSeek.Game.Stage;
+using HideSeek.Game.WorldObjects;
 
 namespace HideSeek.Game.Characters;
 
@@ -15,6 +21,9 @@ namespace HideSeek.Game.Characters;
 /// </summary>
 public class HyperCharacter : Character
 {
+    private const float TossStrength = 200;
+    private const float LostStageDelay = 0.5f;
+
     /// <summary>Raised by animation event 25.</summary>
     public event Action? OnSlap;
 
@@ -28,6 +37,14 @@ public class HyperCharacter : Character
 #pragma warning disable IDE1006
     /// <summary>Child carrying the vision shapes; its local rotation is reset at set-up in agent mode.</summary>
     public Transform? vision;
+#pragma warning restore IDE1006
+
+    /// <summary>Map marker whose colour can be set.</summary>
+#pragma warning disable IDE1006
+    public SpriteRenderer? mapIndicator;
+
+    /// <summary>Body renderers switched by <see cref="SetVisibility"/>.</summary>
+    public Component[] skins = [];
 #pragma warning restore IDE1006
 
     public int ID { get; set; }
@@ -53,6 +70,8 @@ public class HyperCharacter : Character
     public Collider? nontriggerCollider;
 #pragma warning restore IDE1006
 
+    public HitBox? Box;
+
     public CharacterType Type;
     public CharacterRole Role;
 
@@ -63,9 +82,10 @@ public class HyperCharacter : Character
     public float AttackPower = 1;
 
 #pragma warning disable IDE1006
+    /// <summary>Template of the edge-of-screen indicator that points at this character.</summary>
     public GameObject? osiTemplate;
     [RuntimeOnly]
-    public GameObject? osi;
+    public EdgeIndicator? osi;
     public int[] presetSkins = [];
     public int[] presetHeadsets = [];
     public GameObject? currentWeapon;
@@ -110,6 +130,12 @@ public class HyperCharacter : Character
     public Routine? speedUpRoutine;
 #pragma warning restore IDE1006
 
+    private Action<object, object>? boxHit;
+    private Action<object, object>? boxExit;
+
+    /// <summary>The level this character plays in, if one is loaded.</summary>
+    protected static SingleLevel? Level => LevelController.Instance?.Level;
+
     public override void SetUp(bool withSkin)
     {
         base.SetUp(withSkin);
@@ -118,12 +144,20 @@ public class HyperCharacter : Character
         switch (MoveMode)
         {
             case MoveMode.NavAgent:
+                if (agent is null)
+                {
+                    Log.Error("MoveMode is set to " + MoveMode + " but agent is nulll.");
+                    return;
+                }
+                agent.Enabled = true;
                 if (controller is not null)
                     controller.Enabled = false;
                 vision?.LocalRotation = Quaternion.Identity;
                 isPosUpdated = true;
                 break;
             case MoveMode.None:
+                if (agent is not null)
+                    agent.Enabled = true;
                 if (controller is not null)
                     controller.Enabled = false;
                 break;
@@ -134,7 +168,44 @@ public class HyperCharacter : Character
                     return;
                 }
                 controller.Enabled = true;
+                if (agent is not null)
+                    agent.Enabled = false;
                 break;
+        }
+        if (presetHeadsets.Length > 0)
+            SetHeadset(presetHeadsets[EngineRandom.Range(0, presetHeadsets.Length)]);
+        if (presetSkins.Length > 0)
+            SetSkin(presetSkins[EngineRandom.Range(0, presetSkins.Length)]);
+        if (Box is not null)
+        {
+            // Set up again for a new round: subscribe once, not once per set-up.
+            boxHit ??= OnBoxHit;
+            boxExit ??= OnBoxExit;
+            Box.OnHit -= boxHit;
+            Box.OnExit -= boxExit;
+            Box.OnHit += boxHit;
+            Box.OnExit += boxExit;
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        base.FixedUpdate();
+        if (CurrentState is CharacterState.Win or CharacterState.Stunned or CharacterState.Die || agent is null)
+            return;
+        if (Type == CharacterType.Player)
+        {
+            if (CurrentState == CharacterState.Move && MoveMode == MoveMode.NavAgent)
+            {
+                nextPos = Transform.Position + moveDirection * moveRatio;
+                agent.SetDestination(nextPos);
+            }
+        }
+        else if (agent.Enabled && CurrentState == CharacterState.Move
+            && agent.RemainingDistance <= agent.StoppingDistance && !isPosUpdated && !agent.PathPending)
+        {
+            isPosUpdated = true;
+            NextMove();
         }
     }
 
@@ -142,6 +213,9 @@ public class HyperCharacter : Character
     {
         switch (state)
         {
+            case 1:
+                StrikeTarget();
+                break;
             case 2:
                 CurrentState = CharacterState.Idle;
                 break;
@@ -161,15 +235,36 @@ public class HyperCharacter : Character
         }
     }
 
-    /// <summary>Joystick held with this offset.</summary>
+    /// <summary>The blow of an attack clip: tosses a living target away from this character.</summary>
+    protected void StrikeTarget()
+    {
+        if (target is null)
+            return;
+        if (target.CurrentState != CharacterState.Die)
+        {
+            var away = Vector3.Normalize(target.Transform.Position - Transform.Position);
+            target.GetHit(away * TossStrength, true);
+        }
+        if (Type == CharacterType.Player && GlobalController.IsHapticOn)
+            PlatformServices.Haptics.Selection();
+    }
+
+    /// <summary>Joystick held with this offset; only its direction counts.</summary>
     public void HandleControl(Vector2 movement)
     {
         if (CurrentState is CharacterState.Win or CharacterState.Attack or CharacterState.Die or CharacterState.Stunned)
             return;
+        if (StageController.Instance is { IsOver: true })
+            return;
         var n = movement == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(movement);
         moveDirection = new Vector3(n.X, 0, n.Y);
         if (CurrentState != CharacterState.Move)
-            base.StartMoving();
+            BeginWalk();
+        if (agent is not null && agent.Enabled)
+        {
+            agent.IsStopped = false;
+            agent.Speed = speedUpRatio * MoveSpeed;
+        }
     }
 
     /// <summary>Joystick released.</summary>
@@ -179,8 +274,24 @@ public class HyperCharacter : Character
             return;
         CurrentState = CharacterState.Idle;
         moveDirection = Vector3.Zero;
-        if (MoveMode == MoveMode.CharacterController)
+        PlayAnimState(CharacterAnimationState.Idle, 1, 0, 0);
+        if (MoveMode == MoveMode.NavAgent && agent is not null)
+        {
+            agent.IsStopped = true;
+            agent.Speed = 0;
+        }
+        else if (MoveMode == MoveMode.CharacterController)
+        {
             CurrentVelocity = Vector3.Zero;
+        }
+    }
+
+    // Starting to walk is the only moment a step is heard: the monsters listen for it.
+    private void BeginWalk()
+    {
+        base.StartMoving();
+        PlayAnimState(CharacterAnimationState.Run, 1, 0, 0);
+        Level?.OnSoundPlay?.Invoke(this);
     }
 
     public override void OnHit(float damage, bool withSfx)
@@ -189,8 +300,16 @@ public class HyperCharacter : Character
             return;
         CurrentHP -= damage;
         OnHitEvent?.Invoke();
+        ePunchHit?.Play();
+        if (withSfx)
+            PlayHitSound();
         if (CurrentHP <= 0)
+        {
+            eHit?.Play();
             Die(Vector3.Zero);
+        }
+        else
+            anim?.PlayAnim("onhit", 1, 0, 0);
     }
 
     /// <summary>Struck with a toss: dies unless shielded or already dead.</summary>
@@ -198,6 +317,9 @@ public class HyperCharacter : Character
     {
         if (CurrentState == CharacterState.Die || ShieldOn)
             return;
+        if (showBlood)
+            eHit?.Play();
+        PlayHitSound();
         Die(tossForce);
     }
 
@@ -206,18 +328,19 @@ public class HyperCharacter : Character
         if (CurrentState == CharacterState.Die)
             return;
         base.Die(tossForce);
+        if (Type == CharacterType.Player && OnDeath is null)
+        {
+            Invoke(LoseStage, LostStageDelay);
+            return;
+        }
         var handlers = OnDeath;
         OnDeath = null;
         handlers?.Invoke(this);
     }
 
-    /// <summary>Throws the body as a ragdoll.</summary>
-    public void Toss(Vector3 force, bool withHitSfx)
-    {
-        CurrentVelocity = Vector3.Zero;
-    }
+    private static void LoseStage() => StageController.Instance?.End(false);
 
-    /// <summary>Shields the character for <paramref name="shieldTime"/> scaled seconds.</summary>
+    /// <summary>Shields the character for <paramref name="shieldTime"/> scaled seconds; the first timer to run out ends it.</summary>
     public void ActivateShieldOn(float shieldTime)
     {
         shield?.SetActive(true);
@@ -236,17 +359,59 @@ public class HyperCharacter : Character
     {
         StopRoutine(speedUpRoutine);
         speedUpRatio = value;
+        SetAnimationSpeed(value);
+        if (agent is not null && agent.Enabled)
+            agent.Speed = speedUpRatio * MoveSpeed;
         speedUpRoutine = StartRoutine(SpeedUpTimer(duration));
     }
 
     private IEnumerator SpeedUpTimer(float duration)
     {
         yield return new WaitForSeconds(duration);
+        if (CurrentState == CharacterState.Idle)
+            PlayAnimState(CharacterAnimationState.Idle, 1, 0, 0);
+        else if (CurrentState == CharacterState.Move)
+            PlayAnimState(CharacterAnimationState.Run, 1, 0, 0);
         speedUpRatio = 1;
+        SetAnimationSpeed(1);
+        if (agent is not null && agent.Speed != 0)
+            agent.Speed = MoveSpeed;
         eSpeedUp?.SetActive(false);
     }
 
+    private void SetAnimationSpeed(float speed)
+    {
+        if (anim?.Anim is { } animator)
+            animator.Speed = speed;
+    }
+
+    /// <summary>Shows or hides the body.</summary>
+    public void SetVisibility(bool isVisible)
+    {
+        foreach (var r in skins)
+            if (r is not null)
+                r.Enabled = isVisible;
+    }
+
+    public void SetMapIndicatorColor(Color color)
+    {
+        if (mapIndicator is not null)
+            mapIndicator.Color = color;
+    }
+
     public void SetIndicatorActive(bool isActive) => indicator?.SetActive(isActive);
+
+    /// <summary>Creates the edge-of-screen indicator under <paramref name="canvas"/>, pointing at this character.</summary>
+    public void ShowOffscreenIndicator(Transform canvas)
+    {
+        if (osiTemplate is null)
+            return;
+        osi = Instantiate(osiTemplate, canvas).GetComponent<EdgeIndicator>();
+        if (osi is not null)
+            osi.Target = Transform;
+    }
+
+    public void HideOffscreenIndicator() => osi?.GameObject.SetActive(false);
 
     public void SetNontriggerColliderActive(bool isActive)
     {
@@ -263,11 +428,22 @@ public class HyperCharacter : Character
 
     public void SetAttackTarget(HyperCharacter? c) => target = c;
 
-    /// <summary>Parents <paramref name="o"/> to the hand.</summary>
+    public void Slap() => anim?.TriggerAnim("slap", 1);
+
+    public void ThrowDown() => anim?.PlayAnim("throwdown", 1, 0, 0);
+
+    /// <summary>Puts <paramref name="o"/> in the hand.</summary>
     public void TakeObject(GameObject o) => AttachTo(o, hand);
 
-    /// <summary>Carries <paramref name="obj"/> at the carry point.</summary>
-    public void CarryObject(GameObject obj) => AttachTo(obj, CarryPoint);
+    /// <summary>Carries <paramref name="obj"/> at the carry point, with the carrying pose.</summary>
+    public void CarryObject(GameObject obj)
+    {
+        if (CurrentState == CharacterState.Idle)
+            anim?.TriggerAnim("carry idle", 1);
+        else if (CurrentState == CharacterState.Move)
+            anim?.PlayAnim("bombrun", 1, 0, 0);
+        AttachTo(obj, CarryPoint);
+    }
 
     private static void AttachTo(GameObject o, Transform? point)
     {
@@ -275,16 +451,17 @@ public class HyperCharacter : Character
         o.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
     }
 
-    /// <summary>Something entered the hit box.</summary>
+    /// <summary>Something left the hit box.</summary>
     public virtual void OnBoxExit(object character, object target)
     {
     }
 
-    /// <summary>Something left the hit box.</summary>
+    /// <summary>Something entered the hit box: the player picks up boosts and loot.</summary>
     public virtual void OnBoxHit(object character, object target)
     {
     }
 
+    /// <summary>Lets go of the held weapon, which falls freely.</summary>
     public virtual void DropWeapon()
     {
         if (currentWeapon is null)
@@ -292,17 +469,22 @@ public class HyperCharacter : Character
         currentWeapon.Transform.SetParent(Transform.Parent);
         var body = currentWeapon.GetComponent<Rigidbody>() ?? currentWeapon.AddComponent<Rigidbody>();
         body.IsKinematic = false;
+        body.UseGravity = true;
     }
 
-    /// <summary>Idle pause, then a new wander.</summary>
+    /// <summary>Idle pause, then a new wander; only for characters walking by their agent.</summary>
     public virtual void NextMove()
     {
         if (MoveMode != MoveMode.NavAgent)
             return;
+        if (agent is not null)
+            agent.IsStopped = true;
         CurrentState = CharacterState.Idle;
+        PlayAnimState(CharacterAnimationState.Idle, 1, 0, 0);
         StartRoutine(WanderAfterPause(EngineRandom.Range(idleRange.Min, idleRange.Max)));
     }
 
+    // Not cancelled by a halt: the wander it starts is swallowed by MoveToPos on a stunned character.
     private IEnumerator WanderAfterPause(float seconds)
     {
         yield return new WaitForSeconds(seconds);
@@ -317,13 +499,20 @@ public class HyperCharacter : Character
         MoveToPos(movePos);
     }
 
-    /// <summary>Walks to <paramref name="v"/>.</summary>
+    /// <summary>Walks to <paramref name="v"/>; a halted character ignores it.</summary>
     public virtual void MoveToPos(Vector3 v)
     {
         if (CurrentState == CharacterState.Stunned)
             return;
+        if (agent is not null && agent.Enabled)
+        {
+            agent.SetDestination(v);
+            agent.IsStopped = false;
+            agent.Speed = speedUpRatio * MoveSpeed;
+            isPosUpdated = false;
+        }
         if (CurrentState != CharacterState.Move)
-            base.StartMoving();
+            BeginWalk();
     }
 
     /// <summary>Halts the character.</summary>
