@@ -80,7 +80,7 @@ public sealed class MoveOnMouse : Component
         lastPos = movePos;
     }
 
-    // The game camera's ray through the pointer; the input reports pixels from the bottom left, the camera from the top left.
+    // The game camera's ray through the pointer; the input counts pixels from the bottom left, the camera from the top left.
     private Ray? PointerRay()
     {
         var camera = CameraController.Instance?.GameCamera ?? Camera.Main;
@@ -88,8 +88,8 @@ public sealed class MoveOnMouse : Component
         if (camera is null || input is null || input.Screen.Width <= 0 || input.Screen.Height <= 0)
             return null;
         var viewport = RenderWorld.Of(World).ViewportSize;
-        var p = input.PointerPosition;
-        var pixel = new Vector2(p.X / input.Screen.Width * viewport.X, (1 - p.Y / input.Screen.Height) * viewport.Y);
+        var p = input.PointerPositionFromTop;
+        var pixel = new Vector2(p.X / input.Screen.Width * viewport.X, p.Y / input.Screen.Height * viewport.Y);
         return camera.ScreenPointToRay(pixel);
     }
 }

@@ -10,7 +10,8 @@ namespace HideSeek.Game.Tests.WorldObjects;
 
 public class MoveOnMouseTests
 {
-    // An orthographic camera looking straight down: a tenth of the screen width is 0.5625 m on the ground.
+    // An orthographic camera looking straight down with screen up along +Z: a tenth of the screen width is
+    // 0.5625 m on the ground, a tenth of its height 1 m.
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
@@ -29,10 +30,10 @@ public class MoveOnMouseTests
         input.MoveTo(new Vector2(540, 960));
         s.Frames(2);
 
-        input.MoveTo(new Vector2(540 + 108, 960));
+        input.MoveTo(new Vector2(540 + 108, 960 + 192));
         s.Frames(1);
 
-        AssertClose(new Vector3(0.5625f, 0, 0), mover.movePos);
-        AssertClose(new Vector3(0.5625f * moveEase, 0, 0), mover.Transform.Position);
+        AssertClose(new Vector3(0.5625f, 0, 1), mover.movePos);
+        AssertClose(new Vector3(0.5625f, 0, 1) * moveEase, mover.Transform.Position);
     }
 }
