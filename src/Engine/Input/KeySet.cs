@@ -7,8 +7,6 @@ public struct KeySet
 
     public readonly bool Contains(Key key) => (bits & Bit(key)) != 0;
 
-    public readonly bool IsEmpty => bits == 0;
-
     public void Add(Key key) => bits |= Bit(key);
 
     public void Remove(Key key) => bits &= ~Bit(key);

@@ -38,7 +38,4 @@ public sealed class PointerEventData
 
     /// <summary>Real time (seconds since start) of the press.</summary>
     public float PressTime { get; set; }
-
-    /// <summary>Set by a handler to mark the event as dealt with (for handlers that forward events).</summary>
-    public bool Used { get; set; }
 }

@@ -94,7 +94,6 @@ public sealed class UISystem : EngineSystem, IUIVisitor
         data.PressPosition = pos;
         data.Delta = Vector2.Zero;
         data.IsDragging = false;
-        data.Used = false;
         data.PressTime = World.Time.RealtimeSinceStartup;
         data.PointerCurrentRaycast = target;
         data.RawPointerPress = target;

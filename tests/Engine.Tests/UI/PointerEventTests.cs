@@ -156,4 +156,21 @@ public class PointerEventTests
         Assert.Equal(1, onPanel.Clicks);
         Assert.Equal(1, below.Clicks);
     }
+
+    private sealed class ThrowsOnDown : Component, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData e) => throw new InvalidOperationException("broken handler");
+    }
+
+    [Fact]
+    public void ThrowingHandlerIsReportedAndTheOthersStillHearThePress()
+    {
+        var ui = new UIFixture();
+        var box = UIFixture.Box(ui.Canvas(), "box", Vector2.Zero, new Vector2(400, 400));
+        box.GameObject.AddComponent<ThrowsOnDown>();   // first in line
+        var rec = box.GameObject.AddComponent<Recorder>();
+        ui.Tap(ui.Center());
+        Assert.Equal(["down", "up", "click"], rec.Events);
+        Assert.Equal(1, ui.World.HookExceptionCount);
+    }
 }
