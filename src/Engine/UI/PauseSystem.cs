@@ -7,8 +7,10 @@ namespace HideSeek.Engine.UI;
 /// <summary>
 /// Escape pauses and resumes the game. Pausing stores the time scale and sets it to 0, and shows a pause
 /// overlay canvas above all other UI that catches every touch (a tap on it resumes too); resuming restores the
-/// stored time scale, whatever it was (a game that had already stopped time stays stopped). The overlay is
-/// built on first pause and kept across scene loads; a host draws it like any canvas. Add after the input system.
+/// stored time scale, whatever it was (a game that had already stopped time stays stopped). A time scale the
+/// game sets while paused (a real-time tween easing it back) is kept for the resume and held at 0 meanwhile.
+/// The overlay is built on first pause and kept across scene loads; a host draws it like any canvas. Add after
+/// the input system.
 /// </summary>
 public sealed class PauseSystem : EngineSystem
 {
@@ -63,6 +65,11 @@ public sealed class PauseSystem : EngineSystem
 
     protected internal override void SampleInput()
     {
+        if (IsPaused && World.Time.TimeScale != 0)
+        {
+            previousTimeScale = World.Time.TimeScale;
+            World.Time.TimeScale = 0;
+        }
         input ??= World.GetSystem<InputSystem>();
         if (input is not null && input.GetKeyDown(Key.Escape))
             Toggle();

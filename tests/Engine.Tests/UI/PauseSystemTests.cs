@@ -59,6 +59,19 @@ public class PauseSystemTests
     }
 
     [Fact]
+    public void TimeScaleTheGameSetsWhilePausedWaitsForTheResume()
+    {
+        var (ui, pause) = Scene();
+        PressEscape(ui);
+        ui.World.Time.TimeScale = 0.8f;   // e.g. a real-time tween easing time back in
+        ui.Host.Frames(3);
+        Assert.Equal(0f, ui.World.Time.TimeScale);
+        PressEscape(ui);
+        Assert.Equal(0.8f, ui.World.Time.TimeScale);
+        Assert.False(pause.IsPaused);
+    }
+
+    [Fact]
     public void OverlayIsDrawnOverEverythingAndTakesTheTouches()
     {
         var (ui, pause) = Scene();
