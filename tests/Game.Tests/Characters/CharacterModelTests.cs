@@ -2,6 +2,7 @@ using System.Numerics;
 using HideSeek.Engine.Animation;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Physics;
+using HideSeek.Engine.Rendering;
 using HideSeek.Game.Characters;
 using HideSeek.Game.Content.Models;
 
@@ -111,7 +112,7 @@ public class CharacterModelTests
         f.Looks.ChangeSkin(3);
         Assert.Same(f.Looks.skinMeshes[3], renderer.Mesh);
         Assert.All(before, p => Assert.False(p.ActiveSelf));
-        var colours = renderer.Pieces.Select(p => p.GetComponent<ModelPiece>()!.Color);
+        var colours = renderer.Pieces.Select(p => p.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
         Assert.Equal(f.Looks.skinMeshes[3]!.Pieces.Select(p => p.Color), colours);
 
         f.Looks.ChangeSkin(99);
@@ -165,6 +166,30 @@ public class CharacterModelTests
         var mannequin = world.Content.GetPrefab(CharacterModelBuilder.MannequinPrefab)!;
         Assert.Same(hider.Controller, mannequin.GetComponent<Animator>()!.Controller);
         Assert.NotNull(mannequin.GetComponent<CharacterLiveAssetController>()!.skinRenderer);
+    }
+
+    [Fact]
+    public void ViewerCyclesEveryStateOnBothModelsAndDropsTheRagdollWithoutFaults()
+    {
+        var world = new World();
+        ModelViewerScene.Build(world);
+        var host = new Engine.Hosting.HeadlessHost(world, 1f / 30f);
+        var shows = new List<ModelShowcase>();
+        world.FindAll(shows);
+        var seen = new HashSet<string>();
+        var fell = false;
+        var ragdoll = shows.Single(s => s.Ragdoll);
+        var pelvis = ragdoll.Model!.GetComponent<ModelPoser>()!.Bones[(int)Bone.Pelvis]!;
+        for (var i = 0; i < 30 * 28; i++)
+        {
+            host.Frame();
+            foreach (var s in shows.Where(s => !s.Ragdoll))
+                seen.Add(s.Showing);
+            fell |= ragdoll.Showing == "ragdoll" && pelvis.Position.Y < 0.4f;
+        }
+        Assert.Equal(0, world.HookExceptionCount);
+        Assert.Equal(ModelShowcase.Steps.Order(), seen.Order());
+        Assert.True(fell);
     }
 
     private static float ArmLength(IReadOnlyList<RigBone> rig)

@@ -13,6 +13,9 @@ public sealed class BodySkinRenderer : Component
 
     public List<GameObject> Pieces = [];
 
+    /// <summary>Radius of the round shadow the body's first pelvis piece casts; 0 for none.</summary>
+    public float ShadowRadius;
+
     [ContentField]
     private BodyMesh? mesh;
 
@@ -44,13 +47,20 @@ public sealed class BodySkinRenderer : Component
         if (mesh is null)
             return;
         var pieces = mesh.Pieces;
+        var hasShadow = false;
         for (var i = 0; i < pieces.Count; i++)
         {
             var p = pieces[i];
             var bone = Bones[(int)p.Bone];
             if (bone is null)
                 continue;
-            var piece = ModelPiece.Create(World, bone, "skin " + i, p.Shape, p.Size, p.Offset, p.Color, p.Rotation);
+            var piece = ModelPieces.Create(World, bone, "skin " + i, p.Shape, p.Size, p.Offset, p.Color, p.Rotation);
+            if (p.Bone == Bone.Pelvis && ShadowRadius > 0 && !hasShadow)
+            {
+                piece.CastsBlobShadow = true;
+                piece.BlobShadowRadius = ShadowRadius;
+                hasShadow = true;
+            }
             Pieces.Add(piece.GameObject);
         }
     }

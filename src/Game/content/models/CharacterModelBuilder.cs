@@ -4,6 +4,7 @@ using HideSeek.Engine.Animation;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Physics;
 using HideSeek.Game.Characters;
+using HideSeek.Engine.Rendering;
 
 namespace HideSeek.Game.Content.Models;
 
@@ -63,6 +64,7 @@ public static class CharacterModelBuilder
         }
 
         skin.Bones = (Transform?[])poser.Bones.Clone();
+        skin.ShadowRadius = kind == ModelKind.Monster ? 0.6f : 0.35f;
         var skins = SkinsOf(kind);
         skin.Mesh = skins[0];
         looks.skinRenderer = skin;
@@ -87,8 +89,8 @@ public static class CharacterModelBuilder
         rb.IsKinematic = true;
         Collider collider = bone.ColliderShape switch
         {
-            PrimitiveShape.Sphere => AddSphere(go, bone.ColliderSize.X * 0.5f),
-            PrimitiveShape.Capsule => AddCapsule(go, bone.ColliderSize.X * 0.5f, bone.ColliderSize.Y),
+            PrimitiveKind.Sphere => AddSphere(go, bone.ColliderSize.X * 0.5f),
+            PrimitiveKind.Capsule => AddCapsule(go, bone.ColliderSize.X * 0.5f, bone.ColliderSize.Y),
             _ => AddBox(go, bone.ColliderSize),
         };
         collider.Center = bone.ColliderCenter;
@@ -140,7 +142,7 @@ public static class CharacterModelBuilder
             for (var k = 0; k < pieces.Count; k++)
             {
                 var p = pieces[k];
-                ModelPiece.Create(world, go.Transform, "piece " + k, p.Shape, p.Size, p.Offset, p.Color, p.Rotation);
+                ModelPieces.Create(world, go.Transform, "piece " + k, p.Shape, p.Size, p.Offset, p.Color, p.Rotation);
             }
             result[i] = go;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Rendering;
 
 namespace HideSeek.Game.Content.Models;
 
@@ -46,36 +47,36 @@ public static class HiderSkins
         var black = Hex("#141414");
         var pieces = new List<BodyPiece>
         {
-            new(Bone.Pelvis, PrimitiveShape.Box, new(0.34f, 0.2f, 0.22f), Vector3.Zero, look.Pants),
+            new(Bone.Pelvis, PrimitiveKind.Box, new(0.34f, 0.2f, 0.22f), Vector3.Zero, look.Pants),
             TorsoPiece(look),
-            new(Bone.Head, look.Name == "Robot" ? PrimitiveShape.Box : PrimitiveShape.Sphere, new(0.34f, 0.34f, 0.34f), new(0, 0.17f, 0), look.Skin),
-            new(Bone.Head, PrimitiveShape.Sphere, new(0.06f, 0.07f, 0.04f), new(-0.07f, 0.2f, 0.16f), black),
-            new(Bone.Head, PrimitiveShape.Sphere, new(0.06f, 0.07f, 0.04f), new(0.07f, 0.2f, 0.16f), black),
-            new(Bone.Head, PrimitiveShape.Sphere, new(0.37f, 0.17f, 0.37f), new(0, 0.29f, -0.02f), look.Hair),
+            new(Bone.Head, look.Name == "Robot" ? PrimitiveKind.Box : PrimitiveKind.Sphere, new(0.34f, 0.34f, 0.34f), new(0, 0.17f, 0), look.Skin),
+            new(Bone.Head, PrimitiveKind.Sphere, new(0.06f, 0.07f, 0.04f), new(-0.07f, 0.2f, 0.16f), black),
+            new(Bone.Head, PrimitiveKind.Sphere, new(0.06f, 0.07f, 0.04f), new(0.07f, 0.2f, 0.16f), black),
+            new(Bone.Head, PrimitiveKind.Sphere, new(0.37f, 0.17f, 0.37f), new(0, 0.29f, -0.02f), look.Hair),
         };
         foreach (var (arm, forearm) in new[] { (Bone.ArmL, Bone.ForearmL), (Bone.ArmR, Bone.ForearmR) })
         {
-            pieces.Add(new(arm, PrimitiveShape.Capsule, new(0.12f, 0.34f, 0.12f), new(0, -0.15f, 0), look.Shirt));
-            pieces.Add(new(forearm, PrimitiveShape.Capsule, new(0.1f, 0.3f, 0.1f), new(0, -0.14f, 0), look.Skin));
-            pieces.Add(new(forearm, PrimitiveShape.Sphere, new(0.11f, 0.11f, 0.11f), new(0, -0.31f, 0), look.Skin));
+            pieces.Add(new(arm, PrimitiveKind.Capsule, new(0.12f, 0.34f, 0.12f), new(0, -0.15f, 0), look.Shirt));
+            pieces.Add(new(forearm, PrimitiveKind.Capsule, new(0.1f, 0.3f, 0.1f), new(0, -0.14f, 0), look.Skin));
+            pieces.Add(new(forearm, PrimitiveKind.Sphere, new(0.11f, 0.11f, 0.11f), new(0, -0.31f, 0), look.Skin));
         }
         foreach (var (leg, shin) in new[] { (Bone.LegL, Bone.ShinL), (Bone.LegR, Bone.ShinR) })
         {
-            pieces.Add(new(leg, PrimitiveShape.Capsule, new(0.15f, 0.44f, 0.15f), new(0, -0.2f, 0), look.Pants));
-            pieces.Add(new(shin, PrimitiveShape.Capsule, new(0.13f, 0.4f, 0.13f), new(0, -0.2f, 0), look.Pants));
-            pieces.Add(new(shin, PrimitiveShape.Box, new(0.14f, 0.08f, 0.25f), new(0, -0.4f, 0.04f), look.Shoes));
+            pieces.Add(new(leg, PrimitiveKind.Capsule, new(0.15f, 0.44f, 0.15f), new(0, -0.2f, 0), look.Pants));
+            pieces.Add(new(shin, PrimitiveKind.Capsule, new(0.13f, 0.4f, 0.13f), new(0, -0.2f, 0), look.Pants));
+            pieces.Add(new(shin, PrimitiveKind.Box, new(0.14f, 0.08f, 0.25f), new(0, -0.4f, 0.04f), look.Shoes));
         }
         if (look.Accent is not null)
-            pieces.Add(new(Bone.Chest, PrimitiveShape.Box, new(0.1f, 0.3f, 0.02f), new(0, 0.26f, 0.135f), accent));
+            pieces.Add(new(Bone.Chest, PrimitiveKind.Box, new(0.1f, 0.3f, 0.02f), new(0, 0.26f, 0.135f), accent));
         return new BodyMesh("hider/" + look.Name, pieces);
     }
 
     private static BodyPiece TorsoPiece(Look look) => look.Torso switch
     {
-        Torso.Round => new(Bone.Chest, PrimitiveShape.Capsule, new(0.42f, 0.56f, 0.3f), new(0, 0.24f, 0), look.Shirt),
-        Torso.Tube => new(Bone.Chest, PrimitiveShape.Cylinder, new(0.38f, 0.48f, 0.26f), new(0, 0.24f, 0), look.Shirt),
-        Torso.Dress => new(Bone.Chest, PrimitiveShape.Cone, new(0.56f, 0.74f, 0.46f), new(0, 0.14f, 0), look.Shirt),
-        _ => new(Bone.Chest, PrimitiveShape.Box, new(0.4f, 0.48f, 0.26f), new(0, 0.24f, 0), look.Shirt),
+        Torso.Round => new(Bone.Chest, PrimitiveKind.Capsule, new(0.42f, 0.56f, 0.3f), new(0, 0.24f, 0), look.Shirt),
+        Torso.Tube => new(Bone.Chest, PrimitiveKind.Cylinder, new(0.38f, 0.48f, 0.26f), new(0, 0.24f, 0), look.Shirt),
+        Torso.Dress => new(Bone.Chest, PrimitiveKind.Cone, new(0.56f, 0.74f, 0.46f), new(0, 0.14f, 0), look.Shirt),
+        _ => new(Bone.Chest, PrimitiveKind.Box, new(0.4f, 0.48f, 0.26f), new(0, 0.24f, 0), look.Shirt),
     };
 
     internal static Color Hex(string text) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideSeek.Engine.Rendering;
 
 namespace HideSeek.Game.Content.Models;
 
@@ -12,7 +13,7 @@ public sealed record RigBone(
     Bone? Parent,
     Vector3 Position,
     float Mass,
-    PrimitiveShape ColliderShape,
+    PrimitiveKind ColliderShape,
     Vector3 ColliderSize,
     Vector3 ColliderCenter,
     float SwingLimit = 40,
