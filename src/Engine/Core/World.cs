@@ -504,9 +504,10 @@ public sealed class World
             return null;
         if (go.Name == name)
             return go;
-        foreach (var c in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var f = FindByName(c.GameObject, name);
+            var f = FindByName(children[i].GameObject, name);
             if (f is not null)
                 return f;
         }
