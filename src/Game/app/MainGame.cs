@@ -36,6 +36,7 @@ public static class MainGame
             new SceneInfo(SplashScene, 0, "scenes/" + SplashScene),
             new SceneInfo(GameScene, 1, "scenes/" + GameScene),
         ]);
+        GameAssets.Register(world.Content);
         if (!Prefs.IsOpen)
             Prefs.Store = PreferenceStore.OpenDefault();
         world.AddSystem(new PrefsFlushOnShutdown());

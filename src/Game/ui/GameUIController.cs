@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Input;
+using HideSeek.Engine.Rendering;
 using HideSeek.Engine.UI;
 using HideSeek.Game.App;
 using HideSeek.Game.Stage;
@@ -37,6 +38,7 @@ public sealed class GameUIController : Component
     [ContentField] private GameObject? btnReplay;
     [ContentField] private Image? resultWin;
     [ContentField] private Image? resultFail;
+    [ContentField] private ParticleSystem? eVictory;
 
     /// <summary>The screen is narrower than the design resolution, so layouts keep the design width.</summary>
     public bool IsUIMatchWidth
@@ -56,6 +58,9 @@ public sealed class GameUIController : Component
         var match = IsUIMatchWidth ? 0f : 1f;
         foreach (var scaler in canvasScalers)
             scaler.MatchWidthOrHeight = match;
+        // The counter opens on the saved balance; count-ups start from there.
+        if (txtCoin is not null && DataController.Instance.IsAlive())
+            txtCoin.Value = Number(DataController.Instance.Data.Coin);
     }
 
     public void ShowNewLevel(int level, bool noStartScreen)
@@ -73,6 +78,7 @@ public sealed class GameUIController : Component
         }
         SetText(txtLevel, "Level " + Number(level));
         resultLabel?.SetActive(false);
+        eVictory?.Stop();
         if (resultButtons is not null)
         {
             resultButtons.BlocksRaycasts = false;
@@ -160,6 +166,8 @@ public sealed class GameUIController : Component
 
     public void ShowGameEnd(bool win)
     {
+        if (win)
+            eVictory?.Play();
         resultLabel?.SetActive(true);
         if (resultCover is not null)
             World.Tweens.Alpha(resultCover, 0.25f, 0.2f);
@@ -176,6 +184,11 @@ public sealed class GameUIController : Component
     {
         if (resultCover is not null)
             World.Tweens.Alpha(resultCover, 0, 0.2f);
+        if (eVictory is not null)
+        {
+            foreach (var particles in eVictory.GetComponentsInChildren<ParticleSystem>())
+                particles.Stop(clear: true);
+        }
         if (resultButtons is not null)
         {
             World.Tweens.Alpha(resultButtons, 0, 0.2f).SetDelay(0.2f);
