@@ -1,4 +1,5 @@
 using HideSeek.Engine.Assets;
+using HideSeek.Engine.Audio;
 using HideSeek.Engine.Content;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Rendering;
@@ -26,5 +27,20 @@ public static class GameAssets
             content.RegisterAsset("mesh/" + kind.ToString().ToLowerInvariant(), () => Mesh.GetPrimitive(kind));
         foreach (var (name, color) in Materials)
             content.RegisterAsset(name, () => new Material(name, color));
+        content.RegisterAsset(WinJingle, () => AudioSynth.Sequence(WinJingle,
+            Note(523.25f, 0.12f), Note(659.25f, 0.12f), Note(783.99f, 0.12f), Note(1046.5f, 0.36f)));
+        content.RegisterAsset(ButtonPress, () => AudioSynth.Tone(ButtonPress, 880, 0.06f, Waveform.Square, Envelope.Pluck, 0.25f));
+        content.RegisterAsset(CountdownBeep, () => AudioSynth.Tone(CountdownBeep, 660, 0.18f, Waveform.Sine, Envelope.Smooth, 0.4f));
+        content.RegisterAsset(Footstep, () => AudioSynth.Noise(Footstep, 0.09f, Envelope.Pluck, 0.5f, brightness: 0.12f, seed: 7));
+        content.RegisterAsset(Coin, () => AudioSynth.Sequence(Coin, Note(1318.5f, 0.07f), Note(1975.5f, 0.2f)));
     }
+
+    public const string WinJingle = "sfx/win";
+    public const string ButtonPress = "sfx/button";
+    public const string CountdownBeep = "sfx/countdown";
+    public const string Footstep = "sfx/footstep";
+    public const string Coin = "sfx/coin";
+
+    private static AudioClip Note(float frequency, float seconds) =>
+        AudioSynth.Tone("note", frequency, seconds, Waveform.Triangle, new Envelope(0.005f, 0.05f, 0.7f, 0.04f), 0.35f);
 }

@@ -1,9 +1,12 @@
 using HideSeek.Engine.Assets;
 using System.Numerics;
+using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Logging;
 using HideSeek.Engine.Navigation;
 using HideSeek.Game.Characters;
+using HideSeek.Game.Services;
+using HideSeek.Game.WorldObjects;
 
 namespace HideSeek.Game.Stage;
 
@@ -27,6 +30,12 @@ public abstract class SingleLevel : Component
     /// <summary>Every monster of the level, the player's candidate first.</summary>
     public List<Mawler> ListMawlerWozzles = [];
 
+    /// <summary>Boosts lying in the level.</summary>
+    public List<BoostItem> ListBoostItems = [];
+
+    /// <summary>Loot lying in the level.</summary>
+    public List<Loot> ListLootItems = [];
+
     /// <summary>Title shown by the level intro.</summary>
     public string GameTitle = "";
 
@@ -48,6 +57,15 @@ public abstract class SingleLevel : Component
 
     /// <summary>Bakes the level's navigation mesh and takes the walkable bounds from its vertices.</summary>
     public virtual void SetUp()
+    {
+        TakeBounds();
+        foreach (var boost in ListBoostItems)
+            boost.SetUp();
+        foreach (var loot in ListLootItems)
+            loot.SetUp();
+    }
+
+    private void TakeBounds()
     {
         var vertices = World.Navigation().Bake().Triangulation().Vertices;
         if (vertices.Length == 0)
@@ -94,5 +112,12 @@ public abstract class SingleLevel : Component
 
     public virtual void HandleJoystickRelease()
     {
+    }
+
+    /// <summary>Plays a character's noise (silent while sound is off) and tells the listening monsters who made it.</summary>
+    public void PlaySound(AudioClip? sfx, HyperCharacter character)
+    {
+        SoundController.Instance?.PlaySingle(sfx, 1, false, 1);
+        OnSoundPlay?.Invoke(character);
     }
 }

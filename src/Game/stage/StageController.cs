@@ -1,4 +1,5 @@
 using System.Collections;
+using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Routines;
 using HideSeek.Game.App;
@@ -28,6 +29,9 @@ public sealed class StageController : Component
 
     [ContentField]
     private UIRewardRoom? rewardRoom;
+
+    [ContentField]
+    private AudioClip? sfxWin;
 
     private float playTimeInSeconds;
     private int currentLevel;
@@ -163,6 +167,7 @@ public sealed class StageController : Component
             if (data.Data.LevelIndex < GlobalController.CurrentLevelIndex)
                 data.Data.LevelIndex = GlobalController.CurrentLevelIndex;
             data.SaveData();
+            SoundController.Instance?.PlaySingle(sfxWin, 1, false, 1);
             GlobalController.ReplayCount = 0;
         }
         else

@@ -1,0 +1,103 @@
+using System.Numerics;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Input;
+using HideSeek.Engine.UI;
+using HideSeek.Game.App;
+using HideSeek.Game.Stage;
+using HideSeek.Game.Tests.App;
+
+namespace HideSeek.Game.Tests.Flow;
+
+/// <summary>The shipped scenes and levels, started the way the desktop program starts them, played by scripted input.</summary>
+public class GameFlowTests
+{
+    private sealed class Session : IDisposable
+    {
+        public Session()
+        {
+            World.AddSystem(new InputSystem(Input));
+            World.AddSystem(new UISystem());
+            MainGame.Configure(World);
+            MainGame.Start(World);
+        }
+
+        public GameFixture Game { get; } = new();
+
+        public World World => Game.World;
+
+        public ScriptedInputSource Input { get; } = new();
+
+        public void Frames(int n) => Game.Host.Frames(n);
+
+        public void Until(Func<bool> condition, string what, float seconds = 10) =>
+            Assert.True(Game.Host.RunUntil(condition, seconds), "timed out waiting for " + what);
+
+        /// <summary>A finger tap at a point in screen pixels (y up).</summary>
+        public void Tap(Vector2 at)
+        {
+            Input.Press(at);
+            Frames(2);
+            Input.Release();
+            Frames(2);
+        }
+
+        public void TapButton(string name)
+        {
+            var button = World.FindObject(name)!.GetComponent<Button>()!;
+            Assert.True(button.IsInteractable, name + " is not interactable");
+            Tap(button.GameObject.GetComponent<RectTransform>()!.ScreenPointAt(new Vector2(0.5f)));
+        }
+
+        public void Key(Key key)
+        {
+            Input.HoldKey(key);
+            Frames(2);
+            Input.ReleaseKey(key);
+            Frames(2);
+        }
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    [Fact]
+    public void ShippedScenesLoadWithoutErrors()
+    {
+        using var s = new Session();
+        s.Until(() => StageController.Instance?.CurrentStage == StageScreen.Home && LevelController.Instance?.Level is not null, "the home screen");
+        s.Game.Host.RunFor(1);
+        Assert.Equal(0, s.World.HookExceptionCount);
+        Assert.Equal("Game", s.World.Scenes.ActiveScene.Name);
+        Assert.Equal(3, LevelController.Instance!.GetLevelsCount());
+    }
+
+    [Fact]
+    public void WinningTheFirstLevelAndClaimingReloadsLevelTwoWithTheCoinsSaved()
+    {
+        using var s = new Session();
+        var loads = new List<string>();
+        s.World.Scenes.SceneLoaded += (scene, _) => loads.Add(scene.Name);
+        s.Until(() => StageController.Instance?.CurrentStage == StageScreen.Home && LevelController.Instance?.Level is not null, "the home screen");
+        s.Until(() => s.World.FindObject("TapToStart") is not null, "the tap-to-start prompt");
+        Assert.Equal("Level 1", s.World.FindObject("LevelCaption")!.GetComponent<Text>()!.Value);
+        var firstStage = StageController.Instance!;
+
+        s.Tap(new Vector2(540, 900));
+        Assert.Equal(StageScreen.InGame, firstStage.CurrentStage);
+
+        s.Key(PlaceholderLevel.WinKey);
+        s.Until(() => s.World.FindObject("Claim") is { } claim && claim.GetComponentInParent<CanvasGroup>()!.BlocksRaycasts, "the reward room");
+        Assert.True(s.World.FindObject("Win")!.ActiveSelf);
+        Assert.Equal("100", s.World.FindObject("Earn")!.GetComponent<Text>()!.Value);
+
+        s.TapButton("Claim");
+        s.Until(() => StageController.Instance != firstStage && StageController.Instance?.CurrentStage == StageScreen.Home, "the next level");
+
+        Assert.Equal(["Splash", "Game", "Game"], loads);
+        Assert.Equal(0, s.World.HookExceptionCount);
+        var saved = s.Game.Reopen().GetString("com.qz." + ".gamedata");
+        Assert.Contains("\"Coin\":100", saved, StringComparison.Ordinal);
+        Assert.Contains("\"LevelIndex\":2", saved, StringComparison.Ordinal);
+        s.Until(() => s.World.FindObject("LevelCaption")!.GetComponent<Text>()!.Value == "Level 2", "the caption of level 2", 2);
+        Assert.Equal("100", s.World.FindObject("Coins")!.Transform.Find("Amount")!.GameObject.GetComponent<Text>()!.Value);
+    }
+}
