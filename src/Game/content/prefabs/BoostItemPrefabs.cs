@@ -1,0 +1,61 @@
+using System.Numerics;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Physics;
+using HideSeek.Engine.Rendering;
+using HideSeek.Game.App;
+using HideSeek.Game.WorldObjects;
+using static HideSeek.Game.Content.Prefabs.PropParts;
+
+namespace HideSeek.Game.Content.Prefabs;
+
+/// <summary>
+/// "SkateboardBoost" (1.5 × speed for 5 s) and "ShieldBoost" (5 s): one boost object carrying both visuals,
+/// the type choosing which one shows.
+/// </summary>
+public static class BoostItemPrefabs
+{
+    public const string Skateboard = "SkateboardBoost";
+    public const string Shield = "ShieldBoost";
+
+    public static GameObject Build(World world, BoostType type)
+    {
+        var root = world.CreateTemplate(type == BoostType.Shield ? Shield : Skateboard);
+        root.Tag = Constants.Tag.Boost;
+        var col = root.AddComponent<SphereCollider>();
+        col.IsTrigger = true;
+        col.Center = new Vector3(0, 0.5f, 0);
+        col.Radius = 0.6f;
+
+        var board = world.CreateObject("Skateboard", root.Transform);
+        board.Transform.LocalPosition = new Vector3(0, 0.35f, 0);
+        board.Transform.LocalEulerAngles = new Vector3(0, 35, 0);
+        Part(world, board.Transform, "Deck", PrimitiveKind.Box, Vector3.Zero, new Vector3(0.36f, 0.06f, 1.0f), WorldColors.Coral)
+            .GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
+        Merged(world, board.Transform, "Wheels", WorldColors.Ink,
+            new Piece(PrimitiveKind.Cylinder, new Vector3(-0.16f, -0.08f, 0.32f), new Vector3(0, 0, 90), new Vector3(0.12f, 0.04f, 0.12f)),
+            new Piece(PrimitiveKind.Cylinder, new Vector3(0.16f, -0.08f, 0.32f), new Vector3(0, 0, 90), new Vector3(0.12f, 0.04f, 0.12f)),
+            new Piece(PrimitiveKind.Cylinder, new Vector3(-0.16f, -0.08f, -0.32f), new Vector3(0, 0, 90), new Vector3(0.12f, 0.04f, 0.12f)),
+            new Piece(PrimitiveKind.Cylinder, new Vector3(0.16f, -0.08f, -0.32f), new Vector3(0, 0, 90), new Vector3(0.12f, 0.04f, 0.12f)));
+
+        var shield = world.CreateObject("Shield", root.Transform);
+        shield.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
+        Part(world, shield.Transform, "Plate", PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.05f, 0.8f), WorldColors.Sky, new Vector3(90, 0, 0))
+            .GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
+        Part(world, shield.Transform, "Boss", PrimitiveKind.Sphere, new Vector3(0, 0, -0.04f), new Vector3(0.3f, 0.3f, 0.12f), WorldColors.Silver);
+
+        var glow = Part(world, root.Transform, "Glow", PrimitiveKind.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(1.3f, 0.01f, 1.3f), WorldColors.Glow);
+        var glowMaterial = glow.GetComponent<MeshRenderer>()!.SharedMaterial!;
+        glowMaterial.IsTransparent = true;
+        glowMaterial.IsUnlit = true;
+
+        var boost = root.AddComponent<BoostItem>();
+        boost.Type = type;
+        boost.col = col;
+        boost.items = [board, shield];
+        boost.glowEffect = glow;
+        boost.eBoost = Burst(world, root.Transform, "Collect", new Vector3(0, 0.5f, 0), 24, WorldColors.Sky, WorldColors.Mint, WorldColors.GoldLight);
+        boost.BoostValues = [1.5f, 0];
+        boost.BoostDurations = [5, 5];
+        return root;
+    }
+}

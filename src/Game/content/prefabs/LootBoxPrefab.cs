@@ -1,0 +1,44 @@
+using System.Numerics;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Physics;
+using HideSeek.Engine.Rendering;
+using HideSeek.Game.App;
+using HideSeek.Game.WorldObjects;
+using static HideSeek.Game.Content.Prefabs.PropParts;
+
+namespace HideSeek.Game.Content.Prefabs;
+
+/// <summary>"LootBox": a wooden chest with gold bands; it stays where it is when opened; worth 50.</summary>
+public static class LootBoxPrefab
+{
+    public const string Name = "LootBox";
+
+    public static GameObject Build(World world)
+    {
+        var root = world.CreateTemplate(Name);
+        root.Tag = Constants.Tag.Loot;
+        var col = root.AddComponent<BoxCollider>();
+        col.IsTrigger = true;
+        col.Center = new Vector3(0, 0.4f, 0);
+        col.Size = new Vector3(1.2f, 0.8f, 0.9f);
+
+        var body = world.CreateObject("Body", root.Transform);
+        var chest = Part(world, body.Transform, "Chest", PrimitiveKind.Box, new Vector3(0, 0.28f, 0), new Vector3(1.0f, 0.56f, 0.7f), WorldColors.Wood);
+        chest.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
+        Part(world, body.Transform, "Lid", PrimitiveKind.Cylinder, new Vector3(0, 0.56f, 0), new Vector3(0.7f, 0.5f, 0.7f), WorldColors.WoodDark, new Vector3(0, 0, 90));
+        Merged(world, body.Transform, "Bands", WorldColors.Gold,
+            new Piece(PrimitiveKind.Box, new Vector3(-0.3f, 0.45f, 0), Vector3.Zero, new Vector3(0.1f, 0.92f, 0.74f)),
+            new Piece(PrimitiveKind.Box, new Vector3(0.3f, 0.45f, 0), Vector3.Zero, new Vector3(0.1f, 0.92f, 0.74f)),
+            new Piece(PrimitiveKind.Box, new Vector3(0, 0.5f, -0.36f), Vector3.Zero, new Vector3(0.18f, 0.2f, 0.04f)));
+
+        var loot = root.AddComponent<Loot>();
+        loot.Type = LootType.LootBox;
+        loot.Value = 50;
+        loot.col = col;
+        loot.body = body;
+        loot.mesh = chest.GetComponent<MeshRenderer>();
+        loot.eSpark = Sparkle(world, root.Transform, "Spark", new Vector3(0, 0.7f, 0), WorldColors.GoldLight, 0.7f);
+        loot.eCollect = Burst(world, root.Transform, "Collect", new Vector3(0, 0.7f, 0), 28, WorldColors.Gold, WorldColors.Coral, WorldColors.Mint);
+        return root;
+    }
+}
