@@ -110,7 +110,7 @@ public sealed class GameUIController : Component
         World.Tweens.Kill(txtCoin.GameObject);
         var normal = Vector3.One;
         World.Tweens.Scale(t, normal * 1.5f, 0.05f).OnComplete(() => World.Tweens.Scale(t, normal, 0.25f));
-        World.Tweens.Value(previousValue, value, duration, v => txtCoin.Value = MathF.Round(v).ToString("0", CultureInfo.InvariantCulture))
+        World.Tweens.Value(previousValue, value, duration, v => txtCoin.Value = v.ToString("0", CultureInfo.InvariantCulture))
             .OnComplete(() => callback?.Invoke());
     }
 
