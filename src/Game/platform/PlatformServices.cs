@@ -5,7 +5,8 @@ namespace HideSeek.Game.Platform;
 /// <summary>
 /// Where the game finds the outside services. Until start-up installs the desktop stand-ins
 /// (<see cref="LocalPlatform.Install"/>) every slot holds a quiet stand-in that writes no file, opens
-/// nothing and never fills an ad, so headless tests and tools run without set-up. Tests may put their own
+/// nothing, never fills an ad and never finishes a remote-config fetch, so headless tests and tools run
+/// without set-up and without stray worker-thread log lines. Tests may put their own
 /// fakes in any slot and call <see cref="Reset"/> afterwards.
 /// </summary>
 public static class PlatformServices
@@ -36,7 +37,7 @@ public static class PlatformServices
         Clock = new DesktopClock();
         Ads = new LocalAdSdk(AdSettings.Default, seed: 1);
         Analytics = new LocalAnalytics(EventsLog.Discard);
-        RemoteConfig = new LocalRemoteConfig(RemoteConfigSettings.Default, Clock);
+        RemoteConfig = new QuietRemoteConfig();
         Attribution = new LocalAttribution(EventsLog.Discard);
         Review = new LocalReviewService();
         Haptics = new LocalHaptics();
