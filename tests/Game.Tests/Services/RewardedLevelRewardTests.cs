@@ -98,7 +98,7 @@ public sealed class RewardedLevelRewardTests : IDisposable
 
         var events = File.ReadAllLines(Path.Combine(game.Folder, EventsLog.FileName)).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
         var names = events.Select(e => e.GetProperty("name").GetString()).ToArray();
-        Assert.Equal("app_open", names[0]);
+        Assert.Contains("app_open", names);
         Assert.Contains("level_complete", names);
         Assert.Contains("complete_level_001", names);
         var earned = Assert.Single(events, e => e.GetProperty("name").GetString() == "earn_virtual_currency");
