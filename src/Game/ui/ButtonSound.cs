@@ -1,4 +1,5 @@
 using HideSeek.Engine.Audio;
+using HideSeek.Game.Services;
 
 namespace HideSeek.Game.Ui;
 
@@ -7,6 +8,11 @@ internal static class ButtonSound
 {
     public static void Play(AudioClip? clip)
     {
-        _ = clip;
+        var sound = SoundController.Instance;
+        if (sound is null)
+            return;
+        var chosen = clip ?? sound.SfxButton;
+        if (chosen is not null)
+            sound.PlaySingle(chosen, 1f, false, 1f);
     }
 }
