@@ -21,7 +21,9 @@ internal sealed class LitShader : IDisposable
         out vec3 fragNormal;
         void main()
         {
-            fragTexCoord = vertexTexCoord * texTransform.xy + texTransform.zw;
+            // Engine texture coordinates have v up; images are stored top row first.
+            vec2 uv = vertexTexCoord * texTransform.xy + texTransform.zw;
+            fragTexCoord = vec2(uv.x, 1.0 - uv.y);
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Input;
 using HideSeek.Engine.Logging;
+using HideSeek.Engine.UI;
 using Rl = Raylib_cs;
 
 namespace HideSeek.Engine.Raylib;
@@ -8,7 +11,9 @@ namespace HideSeek.Engine.Raylib;
 /// <summary>
 /// Owns the window and runs the frame loop of the headless host with the real frame time: one
 /// <see cref="World.Step"/>, then drawing into a design-resolution picture (every camera's scene, then the UI)
-/// that is shown letterboxed in the resizable window.
+/// that is shown letterboxed in the resizable window. It gives the world its devices: the input source of
+/// the <see cref="InputSystem"/> (added when missing, with a <see cref="UISystem"/>), the font measurer of
+/// the UI, and the audio player when an output device exists.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -16,7 +21,11 @@ public sealed class RaylibHost : IDisposable
     private const int MinWindowHeight = 320;
 
     private readonly HostOptions options;
+    private readonly TextureCache textures = new();
     private readonly SceneRenderer scene;
+    private readonly RaylibFont font;
+    private readonly UiRenderer ui;
+    private readonly RaylibAudioPlayer? audio;
     private Rl.RenderTexture2D picture;
     private bool disposed;
 
@@ -32,9 +41,27 @@ public sealed class RaylibHost : IDisposable
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         picture = Rl.Raylib.LoadRenderTexture(options.DesignWidth, options.DesignHeight);
         Rl.Raylib.SetTextureFilter(picture.Texture, Rl.TextureFilter.Bilinear);
-        scene = new SceneRenderer();
+        scene = new SceneRenderer(textures);
+        font = new RaylibFont();
+        ui = new UiRenderer(textures, font);
         world.Time.TargetFrameRate = options.TargetFps;
+
+        var source = new RaylibInputSource(() => Letterbox);
+        if (world.GetSystem<InputSystem>() is { } input)
+            input.Source = source;
+        else
+            world.AddSystem(new InputSystem(source));
+        var uiSystem = world.GetSystem<UISystem>() ?? world.AddSystem(new UISystem());
+        uiSystem.TextMeasurer = font;
+        uiSystem.WorldToScreen ??= new CameraProjection(world);
+
+        audio = RaylibAudioPlayer.TryOpen();
+        if (audio is not null)
+            AudioSystem.Of(world).Player = audio;
     }
+
+    /// <summary>Measures text in the font the host draws with.</summary>
+    public ITextMeasurer TextMeasurer => font;
 
     public World World { get; }
 
@@ -65,6 +92,7 @@ public sealed class RaylibHost : IDisposable
     {
         Rl.Raylib.BeginTextureMode(picture);
         scene.Draw(World, DesignSize);
+        ui.Draw(World);
         Rl.Raylib.EndTextureMode();
 
         Rl.Raylib.BeginDrawing();
@@ -108,7 +136,14 @@ public sealed class RaylibHost : IDisposable
         if (disposed)
             return;
         disposed = true;
+        if (audio is not null)
+        {
+            AudioSystem.Of(World).Player = null;
+            audio.Dispose();
+        }
         scene.Dispose();
+        font.Dispose();
+        textures.Dispose();
         Rl.Raylib.UnloadRenderTexture(picture);
         Rl.Raylib.CloseWindow();
     }

@@ -16,6 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly LitShader shader = new();
     private readonly GpuMeshCache meshes = new();
+    private readonly TextureCache textures;
     private readonly Rl.Texture2D shadowTexture;
     private readonly Rl.Texture2D dotTexture;
     private Rl.Material material;
@@ -24,11 +25,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private MeshRenderer[] transparent = new MeshRenderer[64];
     private float[] transparentKeys = new float[64];
 
-    public SceneRenderer()
+    public SceneRenderer(TextureCache textures)
     {
+        this.textures = textures;
         material = Rl.Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        shadowTexture = RadialTexture(64, 0.0f, new Rl.Color(0, 0, 0, 150));
+        shadowTexture = RadialTexture(64, 0.25f, new Rl.Color(20, 15, 30, 130));
         dotTexture = RadialTexture(64, 0.55f, new Rl.Color(255, 255, 255, 255));
     }
 
@@ -107,6 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.DisableDepthMask();
         Rl.Rlgl.DisableBackfaceCulling();
         DrawBlobShadows(rw, mask);
+        DrawSprites(rw, mask, RaylibConvert.Mirror(right), RaylibConvert.Mirror(up));
         DrawParticles(rw, mask, RaylibConvert.Mirror(right), RaylibConvert.Mirror(up));
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.EnableBackfaceCulling();
@@ -158,11 +161,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (m is null)
         {
             map->Color = new Rl.Color(255, 255, 255, 255);
+            map->Texture.Id = Rl.Rlgl.GetTextureIdDefault();
             shader.SetSurface(Vector2.One, Vector2.Zero, false);
         }
         else
         {
             map->Color = RaylibConvert.ToRaylib(m.IsTransparent ? m.Color : m.Color.WithAlpha(1f));
+            map->Texture.Id = m.Texture is null ? Rl.Rlgl.GetTextureIdDefault() : textures.Get(m.Texture);
             shader.SetSurface(m.TextureScale, m.TextureOffset, m.IsUnlit);
         }
         Rl.Raylib.DrawMesh(gpu, material, RaylibConvert.Model(r.Transform.LocalToWorld));
@@ -177,13 +182,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             if (!any)
             {
-                Rl.Rlgl.SetTexture(shadowTexture.Id);
+                // Begin resets the texture when the draw mode changes, so the texture comes after it.
                 Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
+                Rl.Rlgl.SetTexture(shadowTexture.Id);
                 Rl.Rlgl.Color4ub(255, 255, 255, 255);
                 any = true;
             }
             var (centre, half) = r.WorldBounds();
-            var radius = r.BlobShadowRadius > 0 ? r.BlobShadowRadius : MathF.Max(half.X, half.Z) * 1.25f;
+            var radius = r.BlobShadowRadius > 0 ? r.BlobShadowRadius : MathF.Max(half.X, half.Z) * 1.7f;
             var c = RaylibConvert.Mirror(new Vector3(centre.X, centre.Y - half.Y + 0.02f, centre.Z));
             GroundQuad(c, radius, 0f);
         }
@@ -200,8 +206,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (ps.ParticleCount == 0 || !Layers.InMask(ps.GameObject.Layer, mask))
                 continue;
-            Rl.Rlgl.SetTexture(ps.Shape == ParticleShape.Circle ? dotTexture.Id : Rl.Rlgl.GetTextureIdDefault());
             Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
+            Rl.Rlgl.SetTexture(ps.Shape == ParticleShape.Circle ? dotTexture.Id : Rl.Rlgl.GetTextureIdDefault());
             var scale = ps.SimulationSpace == ParticleSpace.Local ? ps.Transform.LossyScale.X : 1f;
             foreach (ref readonly var p in ps.Particles)
             {
@@ -219,27 +225,61 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.SetTexture(0);
     }
 
-    /// <summary>A quad in the XZ plane of Raylib space, rotated about Y by engine degrees.</summary>
+    private void DrawSprites(RenderWorld rw, int mask, Vector3 camRight, Vector3 camUp)
+    {
+        foreach (var sr in rw.SpriteRenderers)
+        {
+            if (sr.Sprite is null || !Layers.InMask(sr.GameObject.Layer, mask))
+                continue;
+            var t = sr.Transform;
+            var scale = t.LossyScale;
+            var half = sr.Size * 0.5f;
+            Vector3 r, u;
+            if (sr.Facing == SpriteFacing.Ground)
+            {
+                r = RaylibConvert.Mirror(t.Right) * (half.X * scale.X);
+                u = RaylibConvert.Mirror(t.Forward) * (half.Y * scale.Z);
+            }
+            else
+            {
+                r = camRight * (half.X * scale.X);
+                u = camUp * (half.Y * scale.Y);
+            }
+            var uv = sr.Sprite.UvRect;
+            var col = RaylibConvert.ToRaylib(sr.Color);
+            Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
+            Rl.Rlgl.SetTexture(textures.Get(sr.Sprite.Texture));
+            Rl.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+            float u0 = uv.X, u1 = uv.XMax;
+            if (sr.FlipX)
+                (u0, u1) = (u1, u0);
+            Quad(RaylibConvert.Mirror(t.Position), r, u, u0, uv.Y, u1, uv.YMax);
+            Rl.Rlgl.End();
+        }
+        Rl.Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A flat quad in the XZ plane of Raylib space, turned about Y by <paramref name="rotationDeg"/>.</summary>
     private static void GroundQuad(Vector3 c, float half, float rotationDeg)
     {
         var (s, co) = MathF.SinCos(rotationDeg * MathF.PI / 180f);
-        var u = new Vector3(-co, 0, s) * half;
-        var v = new Vector3(s, 0, co) * half;
-        Corner(c - u - v, 0, 0);
-        Corner(c - u + v, 0, 1);
-        Corner(c + u + v, 1, 1);
-        Corner(c + u - v, 1, 0);
+        Quad(c, new Vector3(-co, 0, s) * half, new Vector3(s, 0, co) * half, 0, 0, 1, 1);
     }
 
+    /// <summary>A quad facing the camera, turned in the screen plane by <paramref name="rotationDeg"/>.</summary>
     private static void FacingQuad(Vector3 c, float half, float rotationDeg, Vector3 right, Vector3 up)
     {
         var (s, co) = MathF.SinCos(rotationDeg * MathF.PI / 180f);
-        var u = (right * co + up * s) * half;
-        var v = (up * co - right * s) * half;
-        Corner(c - u - v, 0, 1);
-        Corner(c + u - v, 1, 1);
-        Corner(c + u + v, 1, 0);
-        Corner(c - u + v, 0, 0);
+        Quad(c, (right * co + up * s) * half, (up * co - right * s) * half, 0, 0, 1, 1);
+    }
+
+    /// <summary>Corners at centre ± right ± up; texture v runs from the top (<paramref name="v0"/>) down.</summary>
+    private static void Quad(Vector3 c, Vector3 right, Vector3 up, float u0, float v0, float u1, float v1)
+    {
+        Corner(c - right - up, u0, v1);
+        Corner(c + right - up, u1, v1);
+        Corner(c + right + up, u1, v0);
+        Corner(c - right + up, u0, v0);
     }
 
     private static void Corner(Vector3 p, float u, float v)

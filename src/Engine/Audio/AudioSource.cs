@@ -15,8 +15,10 @@ public sealed class AudioSource : Component
     [ContentField] private bool loop;
     [ContentField] private bool mute;
 
-    /// <summary>Starts the clip whenever the source is enabled.</summary>
+    /// <summary>Starts the clip at the end of every frame the source was enabled in.</summary>
     public bool PlayOnAwake;
+
+    internal bool AutoPlayPending;
 
     private AudioSystem? system;
 
@@ -136,8 +138,7 @@ public sealed class AudioSource : Component
     protected internal override void OnEnable()
     {
         AudioSystem.Of(World).Add(this);
-        if (PlayOnAwake)
-            Play();
+        AutoPlayPending = true;
     }
 
     protected internal override void OnDisable()

@@ -66,7 +66,11 @@ public sealed class AudioSystem : EngineSystem
         for (var i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
-            s.Advance(dt);
+            if (s.AutoPlayPending && s.PlayOnAwake && !s.IsPlaying)
+                s.Play();
+            else
+                s.Advance(dt);
+            s.AutoPlayPending = false;
             if (s.SettingsChanged)
             {
                 s.SettingsChanged = false;

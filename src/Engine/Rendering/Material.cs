@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideSeek.Engine.Assets;
 using HideSeek.Engine.Core;
 
 namespace HideSeek.Engine.Rendering;
@@ -18,6 +19,9 @@ public sealed class Material : IAsset
 
     /// <summary>Base colour; multiplies the texture. Alpha below 1 only shows when <see cref="IsTransparent"/>.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Optional picture, multiplied by <see cref="Color"/>.</summary>
+    public Texture? Texture { get; set; }
 
     /// <summary>Offset added to texture coordinates (scrolling, atlas cells).</summary>
     public Vector2 TextureOffset { get; set; }

@@ -21,9 +21,12 @@ public sealed class ParticleSystem : Component
     private int nextBurst;
     private bool isPlaying;
     private bool isEmitting;
+    private bool autoPlayPending;
 
     public float Duration = 1f;
     public bool Looping;
+
+    /// <summary>Plays at the end of the frame the system was enabled in (code that adds it can still switch this off).</summary>
     public bool PlayOnAwake = true;
     public int MaxParticles = 200;
 
@@ -133,8 +136,7 @@ public sealed class ParticleSystem : Component
     protected internal override void OnEnable()
     {
         RenderWorld.Of(World).Add(this);
-        if (PlayOnAwake && !isPlaying)
-            Play();
+        autoPlayPending = true;
     }
 
     protected internal override void OnDisable()
@@ -146,6 +148,12 @@ public sealed class ParticleSystem : Component
     /// <summary>Advances the effect by <paramref name="dt"/> scaled seconds.</summary>
     internal void Simulate(float dt)
     {
+        if (autoPlayPending)
+        {
+            autoPlayPending = false;
+            if (PlayOnAwake && !isPlaying)
+                Play();
+        }
         if (dt <= 0)
             return;
         Age(dt);

@@ -1,0 +1,47 @@
+using System.Numerics;
+using HideSeek.Engine.Input;
+using Rl = Raylib_cs;
+
+namespace HideSeek.Engine.Raylib;
+
+/// <summary>
+/// Mouse (standing in for a finger), keyboard and the first gamepad, reported in the pixels of the
+/// design-resolution picture: the window's letterbox is taken off and y is flipped to point up.
+/// </summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    private static readonly (Key Key, Rl.KeyboardKey Raylib)[] keys =
+    [
+        (Key.W, Rl.KeyboardKey.W), (Key.A, Rl.KeyboardKey.A), (Key.S, Rl.KeyboardKey.S), (Key.D, Rl.KeyboardKey.D),
+        (Key.Up, Rl.KeyboardKey.Up), (Key.Down, Rl.KeyboardKey.Down), (Key.Left, Rl.KeyboardKey.Left), (Key.Right, Rl.KeyboardKey.Right),
+        (Key.Escape, Rl.KeyboardKey.Escape), (Key.Space, Rl.KeyboardKey.Space), (Key.Enter, Rl.KeyboardKey.Enter),
+        (Key.Backspace, Rl.KeyboardKey.Backspace), (Key.Tab, Rl.KeyboardKey.Tab), (Key.LeftShift, Rl.KeyboardKey.LeftShift),
+        (Key.Digit0, Rl.KeyboardKey.Zero), (Key.Digit1, Rl.KeyboardKey.One), (Key.Digit2, Rl.KeyboardKey.Two),
+        (Key.Digit3, Rl.KeyboardKey.Three), (Key.Digit4, Rl.KeyboardKey.Four), (Key.Digit5, Rl.KeyboardKey.Five),
+        (Key.Digit6, Rl.KeyboardKey.Six), (Key.Digit7, Rl.KeyboardKey.Seven), (Key.Digit8, Rl.KeyboardKey.Eight),
+        (Key.Digit9, Rl.KeyboardKey.Nine),
+        (Key.F1, Rl.KeyboardKey.F1), (Key.F2, Rl.KeyboardKey.F2), (Key.F3, Rl.KeyboardKey.F3), (Key.F4, Rl.KeyboardKey.F4),
+        (Key.F5, Rl.KeyboardKey.F5), (Key.F6, Rl.KeyboardKey.F6), (Key.F7, Rl.KeyboardKey.F7), (Key.F8, Rl.KeyboardKey.F8),
+        (Key.F9, Rl.KeyboardKey.F9), (Key.F10, Rl.KeyboardKey.F10), (Key.F11, Rl.KeyboardKey.F11), (Key.F12, Rl.KeyboardKey.F12),
+    ];
+
+    private readonly Func<Letterbox> letterbox;
+
+    public RaylibInputSource(Func<Letterbox> letterbox) => this.letterbox = letterbox;
+
+    public void Sample(InputState state)
+    {
+        var box = letterbox();
+        state.Screen = new ScreenSize((int)box.Design.X, (int)box.Design.Y);
+        var p = box.ToDesign(Rl.Raylib.GetMousePosition());
+        state.PointerPosition = new Vector2(p.X, box.Design.Y - p.Y);
+        state.IsPointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
+        state.HeldKeys.Clear();
+        foreach (var (key, rk) in keys)
+            if (Rl.Raylib.IsKeyDown(rk))
+                state.HeldKeys.Add(key);
+        state.LeftStick = Rl.Raylib.IsGamepadAvailable(0)
+            ? new Vector2(Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftX), -Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftY))
+            : Vector2.Zero;
+    }
+}
