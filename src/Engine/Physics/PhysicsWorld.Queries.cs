@@ -63,22 +63,34 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = Layers.All, QueryTriggers triggers = QueryTriggers.Collide)
     {
-        hit = default;
         var len = direction.Length();
         if (len < 1e-12f || !(maxDistance > 0))
+        {
+            hit = default;
             return false;
-        var dir = direction / len;
+        }
+        return Cast(origin, direction / len, maxDistance, layerMask, triggers, out hit);
+    }
+
+    private bool Cast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers, out RaycastHit hit)
+    {
+        hit = default;
         queryMask = layerMask;
         queryTriggers = triggers;
+        // Without a mask or trigger rule there is nothing to filter before the exact test.
+        var pre = layerMask == Layers.All && triggers == QueryTriggers.Collide ? null : rayPre;
         var tree = Simulation.DynamicTree;
         bool found;
         IDynamicTreeProxy? proxy;
         JVector normal;
         float lambda;
-        if (float.IsPositiveInfinity(maxDistance))
-            found = tree.RayCast(origin.ToJ(), dir.ToJ(), rayPre, rayPost, out proxy, out normal, out lambda);
-        else
-            found = tree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        var from = origin.ToJ();
+        var along = dir.ToJ();
+        var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        found = tree.RayCast(from, along, limit, pre, null, out proxy, out normal, out lambda);
+        // A zero normal means the ray starts inside the hit shape; only then pay for the post filter that skips it.
+        if (found && normal == JVector.Zero)
+            found = tree.RayCast(from, along, limit, pre, rayPost, out proxy, out normal, out lambda);
         if (!found || proxy is null)
             return false;
         hit.Collider = ColliderOf(proxy)!;
@@ -98,7 +110,13 @@ public sealed partial class PhysicsWorld
         QueryTriggers triggers = QueryTriggers.Collide)
     {
         var d = end - start;
-        return Raycast(start, d, out hit, d.Length(), layerMask, triggers);
+        var len = d.Length();
+        if (len < 1e-12f)
+        {
+            hit = default;
+            return false;
+        }
+        return Cast(start, d / len, len, layerMask, triggers, out hit);
     }
 
     /// <summary>True when the segment from <paramref name="start"/> to <paramref name="end"/> hits anything.</summary>

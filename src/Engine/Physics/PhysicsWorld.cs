@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HideSeek.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -54,8 +55,16 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Number of colliders taking part in physics.</summary>
     public int ColliderCount { get; private set; }
 
-    internal static Collider? ColliderOf(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape s ? s.RigidBody?.Tag as Collider ?? (s as AttachedShape)?.Owner : null;
+    /// <summary>
+    /// The collider a tree proxy belongs to. Every proxy in the simulation is a shape of a body made here: a
+    /// collider's own body is tagged with the collider, a rigid body is untagged and its shapes name their collider.
+    /// </summary>
+    internal static Collider? ColliderOf(IDynamicTreeProxy proxy)
+    {
+        var s = Unsafe.As<RigidBodyShape>(proxy);
+        var tag = s.RigidBody?.Tag;
+        return tag is not null ? Unsafe.As<Collider>(tag) : (s as AttachedShape)?.Owner;
+    }
 
     // ---- frame hooks -----------------------------------------------------------------------------
 
@@ -65,7 +74,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     {
         Stepping?.Invoke(deltaTime);
         ConnectPendingJoints();
-        SyncTransforms();
+        Sync(deltaTime);
         if (deltaTime > 0)
             Simulation.Step(deltaTime, false);
         WriteBackBodies();
@@ -78,21 +87,84 @@ public sealed partial class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Moves every collider and kinematic body to its transform's current pose.</summary>
-    public void SyncTransforms()
+    public void SyncTransforms() => Sync(0);
+
+    /// <summary>
+    /// Brings bodies to their transforms. Before a simulation step (<paramref name="stepDt"/> &gt; 0) moving
+    /// kinematic bodies get the velocity that carries them there during the step instead: teleporting a body is far
+    /// dearer than letting the step move it, and a moving kinematic body then pushes simulated ones properly.
+    /// </summary>
+    private void Sync(float stepDt)
     {
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c is not null && c.OwnBody is not null && c.Transform.ChangeStamp != c.SyncedStamp)
+            var body = c?.OwnBody;
+            if (body is null)
+                continue;
+            if (c!.Transform.ChangeStamp != c.SyncedStamp)
+            {
+                // A collider that moves after it was placed becomes kinematic; level geometry that never moves stays static.
+                if (stepDt > 0 && body.MotionType == MotionType.Kinematic && c.Transform.LossyScale == c.SyncedScale)
+                {
+                    DriveOwnBody(c, stepDt);
+                    continue;
+                }
+                if (body.MotionType == MotionType.Static)
+                    body.MotionType = MotionType.Kinematic;
                 PlaceOwnBody(c);
+            }
+            if (stepDt > 0 && body.MotionType == MotionType.Kinematic && body.Velocity != JVector.Zero)
+                body.Velocity = JVector.Zero;
         }
         for (var i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            if (rb.Body is not null && rb.Transform.ChangeStamp != rb.SyncedStamp)
+            var body = rb.Body;
+            if (body is null)
+                continue;
+            if (rb.Transform.ChangeStamp != rb.SyncedStamp)
+            {
+                if (stepDt > 0 && rb.IsKinematic)
+                {
+                    DriveBody(rb, stepDt);
+                    continue;
+                }
                 PlaceBody(rb);
+            }
+            if (stepDt > 0 && rb.IsKinematic && (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero))
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
         }
     }
+
+    private static void DriveOwnBody(Collider c, float dt)
+    {
+        var t = c.Transform;
+        var body = c.OwnBody!;
+        body.Velocity = (t.TransformPoint(c.Center).ToJ() - body.Position) * (1 / dt);
+        var rotation = (t.Rotation * c.ShapeRotation).ToJ();
+        if (!Same(rotation, body.Orientation))
+            body.Orientation = rotation;
+        c.SyncedStamp = t.ChangeStamp;
+    }
+
+    private static void DriveBody(Rigidbody rb, float dt)
+    {
+        var t = rb.Transform;
+        var body = rb.Body!;
+        body.Velocity = (t.Position.ToJ() - body.Position) * (1 / dt);
+        var rotation = t.Rotation.ToJ();
+        if (!Same(rotation, body.Orientation))
+            body.Orientation = rotation;
+        body.AngularVelocity = JVector.Zero;
+        rb.SyncedStamp = t.ChangeStamp;
+    }
+
+    private static bool Same(JQuaternion a, JQuaternion b) =>
+        MathF.Abs(a.X * b.X + a.Y * b.Y + a.Z * b.Z + a.W * b.W) > 1 - 1e-7f;
 
     private void WriteBackBodies()
     {
@@ -252,7 +324,6 @@ public sealed partial class PhysicsWorld : EngineSystem
             return;
         rb.Physics = this;
         var body = Simulation.CreateRigidBody();
-        body.Tag = rb;
         rb.Body = body;
         rb.Depth = 0;
         for (var t = rb.Transform.Parent; t is not null; t = t.Parent)

@@ -197,4 +197,23 @@ public class QueryTests
         wall.GameObject.SetActive(false);
         Assert.False(s.Physics.Raycast(Vector3.Zero, Vector3.UnitX));
     }
+
+    [Fact]
+    public void ColliderMovedEveryStepIsHitExactlyWhereItsTransformIs()
+    {
+        var s = new PhysicsScene();
+        var mover = s.Box(new Vector3(5, 0, 0), Vector3.One);
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        for (var i = 1; i <= 30; i++)
+        {
+            mover.Transform.SetPositionAndRotation(new Vector3(5 + i * 0.137f, 0, 0), i > 20 ? turned : Quaternion.Identity);
+            s.Steps(1);
+            Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit));
+            var face = i > 20 ? MathF.Sqrt(0.5f) : 0.5f;
+            Assert.Equal(5 + i * 0.137f - face, hit.Distance, Eps);
+        }
+        s.Steps(5);
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var still));
+        Assert.Equal(5 + 30 * 0.137f - MathF.Sqrt(0.5f), still.Distance, Eps);
+    }
 }

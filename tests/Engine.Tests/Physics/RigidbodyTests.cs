@@ -123,4 +123,21 @@ public class RigidbodyTests
         s.Steps(150);
         Assert.InRange(rb.Transform.Position.Y, 0.17f, 0.22f);
     }
+
+    [Fact]
+    public void ColliderMovedByCodePushesASimulatedBodyAside()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var rb = Body(new Vector3(0, 0.2f, 0), mass: 2);
+        var pusher = s.Box(new Vector3(-2, 0.5f, 0), new Vector3(0.5f, 1, 2));
+        s.Steps(20);
+        for (var i = 0; i < 100; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.04f, 0, 0);
+            s.Steps(1);
+        }
+        Assert.True(rb.Transform.Position.X > pusher.Transform.Position.X + 0.25f, $"box at {rb.Transform.Position}, pusher at {pusher.Transform.Position}");
+        Assert.True(rb.Transform.Position.X > 1.5f);
+    }
 }
