@@ -72,8 +72,7 @@ public sealed class Animator : Component
     }
 
     /// <summary>True when the layer has a state of that name.</summary>
-    public bool HasState(int layer, string state) =>
-        EnsureBound() && (uint)layer < (uint)layers.Length && bound!.LayerArray[layer].IndexOf(state) >= 0;
+    public bool HasState(int layer, string state) => StateIndex(layer, state) >= 0;
 
     /// <summary>Starts <paramref name="state"/> on the layer from a normalised time (restarting it when it already plays).</summary>
     public void Play(string state, int layer = 0, float normalizedTime = 0)
@@ -158,7 +157,7 @@ public sealed class Animator : Component
     /// <summary>Attaches a hook to a state; it is told on every later entry into that state.</summary>
     public void AddStateHook(int layer, string state, IAnimatorStateHook hook)
     {
-        var index = EnsureBound() && (uint)layer < (uint)layers.Length ? bound!.LayerArray[layer].IndexOf(state) : -1;
+        var index = StateIndex(layer, state);
         if (index < 0)
             throw new ArgumentException($"animator \"{Name}\" has no state \"{state}\" on layer {layer}", nameof(state));
         (hooks[layer][index] ??= []).Add(hook);
@@ -166,15 +165,15 @@ public sealed class Animator : Component
 
     public bool RemoveStateHook(int layer, string state, IAnimatorStateHook hook)
     {
-        var index = EnsureBound() && (uint)layer < (uint)layers.Length ? bound!.LayerArray[layer].IndexOf(state) : -1;
+        var index = StateIndex(layer, state);
         return index >= 0 && hooks[layer][index]?.Remove(hook) == true;
     }
 
     /// <summary>Hooks on a state, those named in the file first.</summary>
     public IReadOnlyList<IAnimatorStateHook> GetStateHooks(int layer, string state)
     {
-        var index = EnsureBound() && (uint)layer < (uint)layers.Length ? bound!.LayerArray[layer].IndexOf(state) : -1;
-        return index >= 0 ? (IReadOnlyList<IAnimatorStateHook>?)hooks[layer][index] ?? [] : [];
+        var index = StateIndex(layer, state);
+        return index >= 0 && hooks[layer][index] is { } list ? list : [];
     }
 
     /// <summary>
@@ -448,28 +447,28 @@ public sealed class Animator : Component
 
     // ---- binding -------------------------------------------------------------------------------
 
+    private int StateIndex(int layer, string state) =>
+        EnsureBound() && (uint)layer < (uint)layers.Length ? bound!.LayerArray[layer].IndexOf(state) : -1;
+
     private bool EnsureBound()
     {
         if (ReferenceEquals(bound, Controller))
             return bound is not null;
-        bound = Controller;
         StopPlayback();
         recording = null;
-        if (bound is null)
-        {
-            layers = [];
-            values = [];
-            hooks = [];
+        bound = null;
+        layers = [];
+        values = [];
+        hooks = [];
+        if (Controller is not { } controller)
             return false;
-        }
-        var ls = bound.LayerArray;
-        layers = new LayerRun[ls.Length];
-        hooks = new List<IAnimatorStateHook>?[ls.Length][];
+        // Hooks from the file are made first: a bad one leaves the animator unbound and reports again on the next call.
+        var ls = controller.LayerArray;
+        var newHooks = new List<IAnimatorStateHook>?[ls.Length][];
         for (var i = 0; i < ls.Length; i++)
         {
-            layers[i] = new LayerRun();
             var states = ls[i].StateArray;
-            hooks[i] = new List<IAnimatorStateHook>?[states.Length];
+            newHooks[i] = new List<IAnimatorStateHook>?[states.Length];
             for (var s = 0; s < states.Length; s++)
             {
                 var specs = states[s].Hooks;
@@ -478,10 +477,15 @@ public sealed class Animator : Component
                 var list = new List<IAnimatorStateHook>(specs.Count);
                 foreach (var spec in specs)
                     list.Add(StateHookTypes.Create(spec));
-                hooks[i][s] = list;
+                newHooks[i][s] = list;
             }
         }
-        values = new bool[bound.ParameterArray.Length];
+        bound = controller;
+        hooks = newHooks;
+        layers = new LayerRun[ls.Length];
+        for (var i = 0; i < ls.Length; i++)
+            layers[i] = new LayerRun();
+        values = new bool[controller.ParameterArray.Length];
         ResetRuns();
         return true;
     }

@@ -21,16 +21,9 @@ public readonly struct AnimatorStateInfo
     public bool Loop => State.Loop;
 
     /// <summary>Position within the clip from 0 to 1: the fraction of the current pass for loops, held at 1 for finished clips.</summary>
-    public float ClipTime
-    {
-        get
-        {
-            if (!State.Loop)
-                return System.Math.Clamp(NormalizedTime, 0f, 1f);
-            var f = NormalizedTime - MathF.Floor(NormalizedTime);
-            return f;
-        }
-    }
+    public float ClipTime => State.Loop
+        ? NormalizedTime - MathF.Floor(NormalizedTime)
+        : System.Math.Clamp(NormalizedTime, 0f, 1f);
 
     public bool IsName(string name) => State.Name == name;
 }

@@ -90,14 +90,22 @@ public sealed class CharAnimController : Component
             SetRagdollActive(true);
     }
 
-    /// <summary>Active: the parts are solid simulated bodies. Inactive: trigger volumes carried by the animation.</summary>
+    /// <summary>
+    /// Active: the parts are solid simulated bodies. Inactive: trigger volumes carried by the animation, and
+    /// switched off, because a dozen always-overlapping trigger parts per character cost the physics step
+    /// far more than everything else a character does while nothing listens to them.
+    /// </summary>
     public void SetRagdollActive(bool active)
     {
         if (ragdollColliders is null)
             return;
         foreach (var c in ragdollColliders)
-            if (c is not null)
-                c.IsTrigger = !active;
+        {
+            if (c is null)
+                continue;
+            c.IsTrigger = !active;
+            c.Enabled = active;
+        }
         if (ragdollRigids is null)
             return;
         foreach (var rb in ragdollRigids)

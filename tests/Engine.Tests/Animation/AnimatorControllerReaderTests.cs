@@ -77,6 +77,7 @@ public class AnimatorControllerReaderTests
         animator.Controller = c;
         var e = Assert.Throws<ContentException>(() => animator.Play("a"));
         Assert.Equal("layers[0].states[0].hooks[0].type", e.JsonPath);
+        Assert.Throws<ContentException>(() => animator.Evaluate(0.1f)); // stays unbound rather than half-bound
     }
 
     [Fact]

@@ -149,12 +149,12 @@ public class CharAnimControllerTests
         Assert.False(c.refresh);
         Assert.Equal([armCollider], c.ragdollColliders!);
         Assert.Equal([body], c.ragdollRigids!);
-        Assert.True(armCollider.IsTrigger && body.IsKinematic);
+        Assert.True(armCollider.IsTrigger && !armCollider.Enabled && body.IsKinematic);
     }
 
     private static bool RagdollIsOn(CharAnimController c) =>
-        c.ragdollColliders!.All(x => !x.IsTrigger) && c.ragdollRigids!.All(r => !r.IsKinematic);
+        c.ragdollColliders!.All(x => !x.IsTrigger && x.IsRegistered) && c.ragdollRigids!.All(r => !r.IsKinematic);
 
     private static bool RagdollIsOff(CharAnimController c) =>
-        c.ragdollColliders!.All(x => x.IsTrigger) && c.ragdollRigids!.All(r => r.IsKinematic);
+        c.ragdollColliders!.All(x => x.IsTrigger && !x.IsRegistered) && c.ragdollRigids!.All(r => r.IsKinematic);
 }
