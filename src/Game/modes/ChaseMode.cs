@@ -1,0 +1,271 @@
+using System.Collections;
+using System.Numerics;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Routines;
+using HideSeek.Engine.UI;
+using HideSeek.Game.App;
+using HideSeek.Game.Characters;
+using HideSeek.Game.Stage;
+using HideSeek.Game.Ui;
+using HideSeek.Game.WorldObjects;
+
+namespace HideSeek.Game.Modes;
+
+/// <summary>
+/// The course both modes share: role choice, a start countdown while the hiders run to cover, a timed chase
+/// and an end routine that hands the result to the stage. The modes differ in what the monster does to a
+/// hider (cage or kill), the seeker's role, the camera offset, the intro and music, and the revival.
+/// </summary>
+public abstract class ChaseMode : SingleLevel
+{
+    [ContentField] protected UISingleLevel? ui;
+    [ContentField] protected Transform? camReady;
+    [ContentField] protected Transform? camStart;
+    [ContentField] protected Transform? camStartSeek;
+    [ContentField] protected int stageDuration;
+    [ContentField] protected int startCountdown;
+    [ContentField] protected Canvas? osiCanvas;
+    protected int numHumansCaught;
+    protected bool isRevived;
+    protected bool isRevivalPending;
+    protected bool isTimeOut;
+
+    /// <summary>Hiders currently caught (or dead).</summary>
+    public int NumHumansCaught => numHumansCaught;
+
+    /// <summary>The role the player takes when playing the monster.</summary>
+    protected abstract CharacterRole SeekerRole { get; }
+
+    /// <summary>Where the camera looks from, relative to the player, when play starts.</summary>
+    protected abstract Vector3 StartCameraOffset { get; }
+
+    /// <summary>Real seconds between the end of play and the result.</summary>
+    protected abstract float ResultDelay { get; }
+
+    /// <summary>Listens to the hider's end of play (caught or killed).</summary>
+    protected abstract void WatchHider(Human human);
+
+    /// <summary>The mode's own set-up of a monster before the chase.</summary>
+    protected virtual void PrepareMonster(Mawler monster) { }
+
+    /// <summary>The mode's extra steps after the characters are set up.</summary>
+    protected virtual void AfterSetUp() { }
+
+    /// <summary>The mode's extra steps when the monsters are released.</summary>
+    protected virtual void OnMonstersReleased(Mawler monster) { }
+
+    /// <summary>The mode's clean-up after the result went to the stage.</summary>
+    protected virtual void AfterEnd() { }
+
+    /// <summary>Frees the player's hider on revival.</summary>
+    protected virtual void ReviveHider(Human human) => human.GetRescued();
+
+    public override void SetUp()
+    {
+        base.SetUp();
+        var firstMonster = ListMawlerWozzles[0];
+        foreach (var h in ListHumans)
+        {
+            h.SetUp(true);
+            h.Role = CharacterRole.None;
+            h.Transform.LookAt(firstMonster.Transform.Position);
+            WatchHider(h);
+            h.OnGetRescued += OnHumanRescued;
+        }
+        foreach (var m in ListMawlerWozzles)
+        {
+            m.SetUp(true);
+            m.Role = CharacterRole.None;
+            PrepareMonster(m);
+            if (osiCanvas is not null)
+                m.ShowOffscreenIndicator(osiCanvas.Transform);
+        }
+        if (camReady is not null)
+            CameraController.Instance?.MoveAndRotateTo(camReady, 0.5f, 0, OnRoleOption, false);
+        else
+            OnRoleOption();
+        ui?.UpdateHumanCaught(0);
+        AfterSetUp();
+    }
+
+    private void OnRoleOption() => ui?.ShowRoleOption();
+
+    public void WatchAdsChooseRole(int role) => GlobalController.Instance?.ShowRewardedVideo(() => ChooseRole(role));
+
+    public void WatchAdsSpeedUp(float speed) => GlobalController.Instance?.ShowRewardedVideo(() => SpeedUp(speed));
+
+    protected override void SpeedUp(float speed)
+    {
+        speedMultiplier = speed;
+        ChooseRole((int)CharacterRole.Hide);
+    }
+
+    public override void ChooseRole(int role)
+    {
+        if (role == (int)SeekerRole)
+        {
+            Player = ListMawlerWozzles[0];
+        }
+        else if (role == (int)CharacterRole.Hide)
+        {
+            var hider = ListHumans[0];
+            Player = hider;
+            hider.Role = CharacterRole.Hide;
+            hider.CurrentState = CharacterState.Stunned;
+            hider.SetSkin(DataController.Instance?.Data.SkinID ?? 0);
+        }
+        else
+        {
+            return;
+        }
+        StageController.Instance?.StartLevel();
+        var player = Player;
+        player.Type = CharacterType.Player;
+        player.MoveMode = MoveMode.None;
+        player.SetIndicatorActive(true);
+        player.SetUp(true);
+        player.MoveSpeed *= speedMultiplier;
+        ui?.OnRoleSelected(startCountdown);
+        StartRoutine(CoStartHiding());
+    }
+
+    public override void StartLevel()
+    {
+        var camera = CameraController.Instance;
+        if (camera is null || Player is null)
+            return;
+        camera.CenterOnTarget(Player.Transform, Vector3Axis.XZ, StartCameraOffset, 1f, 0, null);
+        if (Player.Role != CharacterRole.Hide)
+        {
+            if (camStartSeek is not null)
+                camera.MoveAndRotateTo(camStartSeek, 1f, 0, null, false);
+        }
+        else if (camStart is not null)
+        {
+            camera.MoveAndRotateTo(camStart, 1f, 0, CamFollowPlayer, true);
+        }
+    }
+
+    private void CamFollowPlayer() => CameraController.Instance?.FollowTarget(Player?.Transform, false);
+
+    private IEnumerator CoStartHiding()
+    {
+        yield return new WaitForSeconds(0.5f);
+        foreach (var h in ListHumans)
+        {
+            h.Role = CharacterRole.Hide;
+            if (h.Type == CharacterType.AI)
+                h.StartMoving();
+        }
+        if (Player?.Role == CharacterRole.Hide)
+            IsLevelReady = true;
+    }
+
+    public override void StartGame()
+    {
+        foreach (var m in ListMawlerWozzles)
+        {
+            if (m.Type == CharacterType.AI)
+                m.StartMoving();
+            m.Role = SeekerRole;
+            OnMonstersReleased(m);
+        }
+        var isSeeker = Player?.Role == SeekerRole;
+        if (isSeeker && camStart is not null)
+            CameraController.Instance?.MoveAndRotateTo(camStart, 0.5f, 0, CamFollowPlayer, false);
+        ui?.StartClock(stageDuration);
+        if (isSeeker)
+            IsLevelReady = true;
+    }
+
+    public override void HandleJoystickControl(Vector2 delta)
+    {
+        if (Player is null)
+            return;
+        if (Player.CurrentState is CharacterState.Win or CharacterState.Stunned or CharacterState.Die)
+            return;
+        Player.HandleControl(delta);
+    }
+
+    public override void HandleJoystickRelease() => Player?.OnRelease();
+
+    /// <summary>A hider was caught or killed.</summary>
+    protected void OnHumanOut(HyperCharacter h)
+    {
+        numHumansCaught++;
+        ui?.UpdateHumanCaught(numHumansCaught);
+        if (h == Player)
+        {
+            StartRoutine(CoOnEnd(false));
+            return;
+        }
+        if (numHumansCaught < ListHumans.Count || isRevivalPending)
+            return;
+        StartRoutine(CoOnEnd(Player?.Role == SeekerRole));
+    }
+
+    private void OnHumanRescued()
+    {
+        numHumansCaught--;
+        ui?.UpdateHumanCaught(numHumansCaught);
+    }
+
+    public override void TimeUp()
+    {
+        if (Player is null)
+            return;
+        if (Player.Role == SeekerRole)
+        {
+            StartRoutine(CoOnEnd(numHumansCaught > ListHumans.Count / 2));
+        }
+        else if (Player.Role == CharacterRole.Hide)
+        {
+            StartRoutine(CoOnEnd(numHumansCaught < ListHumans.Count));
+            foreach (var m in ListMawlerWozzles)
+                m.Stop();
+        }
+    }
+
+    private IEnumerator CoOnEnd(bool win)
+    {
+        isRevivalPending = true;
+        Player?.Stop();
+        yield return new WaitForSecondsRealtime(0.5f);
+        if (isRevived || win)
+        {
+            IsLevelReady = false;
+            if (win)
+                Player?.Celebrate();
+            yield return new WaitForSecondsRealtime(ResultDelay);
+            ui?.GameObject.SetActive(false);
+            StageController.Instance?.End(win);
+            AfterEnd();
+            yield break;
+        }
+        isRevived = true;
+        Time.TimeScale = 0;
+        ui?.ShowRevivalOption();
+    }
+
+    public void WatchAdsRevive() => GlobalController.Instance?.ShowRewardedVideo(Revive);
+
+    private void Revive()
+    {
+        ui?.HideRevivalOption();
+        EaseTimeBackIn();
+        if (Player?.Role == CharacterRole.Hide && Player is Human hider)
+            ReviveHider(hider);
+        else if (Player?.Role == SeekerRole)
+            ui?.StartClock(30);
+    }
+
+    public void SkipRevive()
+    {
+        ui?.HideRevivalOption();
+        EaseTimeBackIn();
+        StartRoutine(CoOnEnd(false));
+    }
+
+    private void EaseTimeBackIn() =>
+        World.Tweens.Value(0f, 1f, 0.4f, v => Time.TimeScale = v).SetDelay(0.2f).SetRealTime();
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using HideSeek.Game.Characters;
+using HideSeek.Game.Stage;
+
+namespace HideSeek.Game.Modes;
+
+/// <summary>
+/// Hide-and-seek: caught hiders sit in cages until another hider frees them; a lost level can be revived
+/// once through a rewarded video (the world stands still while the offer is up).
+/// </summary>
+public class HideNSeek : ChaseMode
+{
+    public HideNSeek() => Mode = GameMode.HideNSeek;
+
+    protected override CharacterRole SeekerRole => CharacterRole.Seek;
+
+    protected override Vector3 StartCameraOffset => new(0, 0, -1);
+
+    protected override float ResultDelay => 2f;
+
+    protected override void WatchHider(Human human) => human.OnGetCaught += OnHumanOut;
+
+    protected override void PrepareMonster(Mawler monster)
+    {
+        monster.SetNontriggerColliderActive(false);
+        // No catching before the chase starts.
+        monster.Box?.GameObject.SetActive(false);
+    }
+
+    protected override void OnMonstersReleased(Mawler monster) => monster.Box?.GameObject.SetActive(true);
+
+    protected override void ReviveHider(Human human)
+    {
+        human.GetRescued();
+        human.ActivateShieldOn(3);
+    }
+}
