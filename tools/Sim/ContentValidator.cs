@@ -1,7 +1,9 @@
+using System.Reflection;
 using System.Text.Json;
 using HideSeek.Engine.Content;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Storage;
+using HideSeek.Engine.UI;
 using HideSeek.Game.App;
 
 namespace HideSeek.Sim;
@@ -64,12 +66,38 @@ public static class ContentValidator
         }
         try
         {
-            world.Content.Parse(label, text);
-            return null;
+            var roots = world.Content.Parse(label, text);
+            return CheckWiredCalls(label, roots);
         }
         catch (ContentException e)
         {
             return e.Message;
         }
+    }
+
+    /// <summary>Every call wired to a UI event must name a method its target has.</summary>
+    private static string? CheckWiredCalls(string label, List<GameObject> roots)
+    {
+        var components = new List<Component>();
+        foreach (var root in roots)
+            root.GetComponentsInChildren(components, includeInactive: true);
+        foreach (var c in components)
+        {
+            for (var type = c.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+            {
+                foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (field.GetValue(c) is not UIEventBase e)
+                        continue;
+                    foreach (var call in e.Calls)
+                    {
+                        var problem = call.Problem;
+                        if (problem is not null)
+                            return $"{label}: {c.GameObject.Name}.{c.GetType().Name}.{field.Name}: {problem}";
+                    }
+                }
+            }
+        }
+        return null;
     }
 }
