@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Randoms;
 using HideSeek.Engine.Rendering;
@@ -23,6 +24,9 @@ public class Human : HyperCharacter
     public ParticleSystem? eStep;
     public ParticleSystem? eFootprint;
     public ParticleSystem? eTrapMud;
+
+    /// <summary>Played when the player catches this human.</summary>
+    public AudioClip? sfxCaught;
 
     /// <summary>Monster distance under which an AI hider flees.</summary>
     public float minDistanceToMawler;
@@ -157,6 +161,8 @@ public class Human : HyperCharacter
         OnGetCaught?.Invoke(this);
         CurrentState = CharacterState.Stunned;
         PlayAnimState(CharacterAnimationState.Scare, 1, 0, 0);
+        if (c.Type == CharacterType.Player)
+            PlaySfx(sfxCaught);
         CurrentVelocity = Vector3.Zero;
         if (agent is not null && agent.Enabled)
             agent.IsStopped = true;
@@ -202,6 +208,7 @@ public class Human : HyperCharacter
     {
         eFootprint?.Play();
         eTrapMud?.Play();
+        PlaySfx(sfxTrapMud);
     }
 
     /// <summary>Halts the human; its agent stops by itself at arrival.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Logging;
 using HideSeek.Engine.Physics;
@@ -10,6 +11,7 @@ using HideSeek.Engine.UI;
 using HideSeek.Game.App;
 using HideSeek.Game.App.Ranged;
 using HideSeek.Game.Platform;
+using HideSeek.Game.Services;
 using HideSeek.Game.Stage;
 using HideSeek.Game.WorldObjects;
 
@@ -28,6 +30,9 @@ public class HyperCharacter : Character
     public event Action? OnSlap;
 
 #pragma warning disable IDE1006 // level content and the other character classes know these fields by these names
+    /// <summary>Effect spawned at the hand on a slap; each slap makes a copy that removes itself.</summary>
+    public ParticleRecycler? eSlapHit;
+
     /// <summary>Marker above the player's character.</summary>
     public GameObject? indicator;
     public GameObject? eSpeedUp;
@@ -35,6 +40,11 @@ public class HyperCharacter : Character
 #pragma warning restore IDE1006
     public Transform? CarryPoint;
 #pragma warning disable IDE1006
+    public AudioClip? sfxDie;
+    public AudioClip? sfxHit;
+    public AudioClip? sfxStep;
+    public AudioClip? sfxTrapMud;
+
     /// <summary>Child carrying the vision shapes; its local rotation is reset at set-up in agent mode.</summary>
     public Transform? vision;
 #pragma warning restore IDE1006
@@ -231,8 +241,18 @@ public class HyperCharacter : Character
                 break;
             case 25:
                 OnSlap?.Invoke();
+                SlapEffect();
                 break;
         }
+    }
+
+    private void SlapEffect()
+    {
+        if (eSlapHit is null || hand is null)
+            return;
+        var effect = Instantiate(eSlapHit.GameObject, hand).GetComponent<ParticleRecycler>();
+        effect?.Transform.LocalPosition = Vector3.Zero;
+        effect?.Play();
     }
 
     /// <summary>The blow of an attack clip: tosses a living target away from this character.</summary>
@@ -291,8 +311,15 @@ public class HyperCharacter : Character
     {
         base.StartMoving();
         PlayAnimState(CharacterAnimationState.Run, 1, 0, 0);
-        Level?.OnSoundPlay?.Invoke(this);
+        Level?.PlaySound(sfxStep, this);
     }
+
+    /// <summary>Plays a clip once through the sound player.</summary>
+    protected static void PlaySfx(AudioClip? clip) => SoundController.Instance?.PlaySingle(clip, 1, false, 1);
+
+    protected override void PlayHitSound() => PlaySfx(sfxHit);
+
+    protected override void PlayDieSound() => PlaySfx(sfxDie);
 
     public override void OnHit(float damage, bool withSfx)
     {
@@ -459,6 +486,33 @@ public class HyperCharacter : Character
     /// <summary>Something entered the hit box: the player picks up boosts and loot.</summary>
     public virtual void OnBoxHit(object character, object target)
     {
+        if (Type != CharacterType.Player || CurrentState is not (CharacterState.Idle or CharacterState.Move))
+            return;
+        if (target is not GameObject go)
+            return;
+        if (go.CompareTag(Constants.Tag.Boost) && go.GetComponentInParent<BoostItem>() is { } boost)
+        {
+            boost.OnCollect();
+            if (boost.Type == BoostType.Shield)
+            {
+                ActivateShieldOn(boost.BoostDuration);
+            }
+            else if (boost.Type == BoostType.Skateboard)
+            {
+                eSpeedUp?.SetActive(true);
+                SpeedUp(boost.BoostValue, boost.BoostDuration);
+            }
+        }
+        else if (go.CompareTag(Constants.Tag.Loot) && go.GetComponentInParent<Loot>() is { } loot)
+        {
+            loot.OnCollected(Pay);
+        }
+    }
+
+    private static void Pay(Loot loot)
+    {
+        if (StageController.Instance is { } stage)
+            stage.BonusEarning += loot.Value;
     }
 
     /// <summary>Lets go of the held weapon, which falls freely.</summary>

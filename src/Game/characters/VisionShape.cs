@@ -3,6 +3,7 @@ using HideSeek.Engine.Core;
 using HideSeek.Engine.Math;
 using HideSeek.Engine.Physics;
 using HideSeek.Engine.Randoms;
+using HideSeek.Engine.Rendering;
 
 namespace HideSeek.Game.Characters;
 
@@ -16,6 +17,10 @@ public abstract class VisionShape : Component
     private const string VictimLayer = "Victim";
 
 #pragma warning disable IDE1006 // the vision shapes' tuning and state read as the content authors named them
+    /// <summary>Shows the shape on the ground; its material comes from content.</summary>
+    public MeshRenderer? _meshRenderer;
+
+    protected Mesh? _mesh;
     protected Vector3[]? _vertices;
     protected Vector2[]? _uvs;
     protected float[]? _distances;
@@ -119,21 +124,18 @@ public abstract class VisionShape : Component
             SetTriangle(rim - 1, rim, 1);
         for (var i = 1; i < n; i++)
             _distances[i] = _vertices[i].Length();
-        OnMeshBuilt();
+        _mesh = new Mesh(GetType().Name);
+        _mesh.SetVertices(_vertices);
+        _mesh.SetUvs(_uvs);
+        _mesh.SetTriangles(triangles);
+        var up = new Vector3[n];
+        Array.Fill(up, Vector3.UnitY);
+        _mesh.SetNormals(up);
+        _meshRenderer?.Mesh = _mesh;
     }
 
     /// <summary>True when the last rim point joins the first one (a disc).</summary>
     protected abstract bool ClosesLoop { get; }
-
-    /// <summary>Called once the points and triangles exist, to show them.</summary>
-    protected virtual void OnMeshBuilt()
-    {
-    }
-
-    /// <summary>Called when the clipped points changed, to show them.</summary>
-    protected virtual void OnMeshChanged()
-    {
-    }
 
     private void SetTriangle(int t, int b, int c)
     {
@@ -186,7 +188,9 @@ public abstract class VisionShape : Component
             }
         }
         _tempUvs![0] = ApexUv;
-        OnMeshChanged();
+        _mesh!.SetUvs(_tempUvs);
+        _mesh.SetVertices(_tempVertices);
+        _meshRenderer?.Mesh = _mesh;
     }
 
     private static float Sum(float[] values)

@@ -2,7 +2,9 @@ using System.Numerics;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Logging;
 using HideSeek.Engine.Physics;
+using HideSeek.Game.App;
 using HideSeek.Game.Characters;
+using HideSeek.Game.WorldObjects;
 
 namespace HideSeek.Game.Tests.Characters;
 
@@ -267,6 +269,61 @@ public sealed class HyperCharacterTests
 
         c.OnAnimCallback(5);
         Assert.Equal(CharacterState.Win, c.CurrentState);
+    }
+
+    public static TheoryData<string, CharacterType, CharacterState, bool> Pickups => new()
+    {
+        // case, collector, its state, takes it
+        { "player standing", CharacterType.Player, CharacterState.Idle, true },
+        { "player walking", CharacterType.Player, CharacterState.Move, true },
+        { "caged player", CharacterType.Player, CharacterState.Stunned, false },
+        { "computer-driven hider", CharacterType.AI, CharacterState.Idle, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pickups))]
+    public void PlayerPicksUpBoostsAndLootThroughItsHitBox(string @case, CharacterType type, CharacterState state, bool takes)
+    {
+        _ = @case;
+        scene.MakeLevel();
+        var stage = scene.MakeStage();
+        var c = Make(type, MoveMode.None);
+        c.eSpeedUp = CharacterScene.Child(c.GameObject, "trail", active: false);
+        c.CurrentState = state;
+        var skateboard = Boost(BoostType.Skateboard);
+        var shieldBoost = Boost(BoostType.Shield);
+        var coin = new GameObject("coin") { Tag = Constants.Tag.Loot };
+        var loot = coin.AddComponent<Loot>();
+        loot.Value = 7;
+        var body = CharacterScene.Child(coin, "body");
+        body.Tag = Constants.Tag.Loot;
+
+        c.OnBoxHit(c.Box!.GameObject, skateboard.GameObject);
+        c.OnBoxHit(c.Box.GameObject, shieldBoost.GameObject);
+        c.OnBoxHit(c.Box.GameObject, body);
+
+        Assert.Equal(takes ? 1.5f : 1, c.speedUpRatio);
+        Assert.Equal(takes, c.eSpeedUp.ActiveSelf);
+        Assert.Equal(takes, c.ShieldOn);
+        Assert.Equal(takes ? 7 : 0, stage.BonusEarning);
+        if (!takes)
+            return;
+        scene.Seconds(2.1f);
+        Assert.Equal(1, c.speedUpRatio);
+        Assert.True(c.ShieldOn);
+        scene.Seconds(1);
+        Assert.False(c.ShieldOn);
+    }
+
+    private static BoostItem Boost(BoostType type)
+    {
+        var go = new GameObject(type.ToString()) { Tag = Constants.Tag.Boost };
+        var boost = go.AddComponent<BoostItem>();
+        boost.Type = type;
+        boost.BoostValues = [1.5f, 0];
+        boost.BoostDurations = [2, 3];
+        boost.SetUp();
+        return boost;
     }
 
     // ---- AI wandering --------------------------------------------------------------------------------

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Rendering;
 using HideSeek.Game.Characters;
 
 namespace HideSeek.Game.Tests.Characters;
@@ -12,7 +13,9 @@ public sealed class VisionShapeTests
     {
         var go = new GameObject("vision");
         go.Transform.Position = position;
+        var renderer = go.AddComponent<MeshRenderer>();
         var shape = go.AddComponent<T>();
+        shape._meshRenderer = renderer;
         shape.WorksOnOddFrames = true;
         return shape;
     }
@@ -45,6 +48,10 @@ public sealed class VisionShapeTests
             Assert.Equal(fan.FullPoints[i], p[i]);
             Assert.Equal(new Vector2((i - 1) * 0.125f, 1), fan.ClippedUvs[i]);
         }
+        var drawn = fan._meshRenderer!.Mesh!;
+        Assert.Equal(p.ToArray(), drawn.Vertices.ToArray());
+        Assert.Equal(fan.ClippedUvs.ToArray(), drawn.Uvs.ToArray());
+        Assert.Equal(24, drawn.IndexCount);
     }
 
     [Fact]
