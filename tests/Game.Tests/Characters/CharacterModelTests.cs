@@ -192,6 +192,36 @@ public class CharacterModelTests
         Assert.True(fell);
     }
 
+    [Fact]
+    public void AttachedModelCarriesTheCharactersAnimationEventsLooksAndVisibility()
+    {
+        var world = new World();
+        var host = new Engine.Hosting.HeadlessHost(world);
+        var hider = new GameObject("hider").AddComponent<HyperCharacter>();
+        hider.MoveMode = MoveMode.None;
+        var model = CharacterModelBuilder.AttachTo(hider, ModelKind.Hider);
+        hider.SetUp(true);
+        Assert.Equal(model.GetComponent<CharAnimController>(), hider.anim);
+        Assert.Equal("Pelvis", hider.RigidRagdoll!.Name);
+
+        hider.CurrentState = CharacterState.Attack;
+        hider.PlayAnimState(CharacterAnimationState.Attack, 1, 0, 0);
+        host.RunFor(1.2f);
+        Assert.Equal(CharacterState.Idle, hider.CurrentState); // event 2 reached the character
+
+        hider.SetHeadset(3);
+        hider.SetSkin(5);
+        Assert.Equal(3, hider.clac!.lastActiveHeadsetID);
+        Assert.Same(HiderSkins.Meshes[5], hider.clac.skinRenderer!.Mesh);
+
+        hider.SetVisibility(false);
+        Assert.All(hider.clac.skinRenderer.Pieces, p => Assert.False(p.GetComponent<MeshRenderer>()!.Enabled));
+        hider.SetSkin(6);
+        Assert.All(hider.clac.skinRenderer.Pieces, p => Assert.False(p.GetComponent<MeshRenderer>()!.Enabled));
+        hider.SetVisibility(true);
+        Assert.All(hider.clac.skinRenderer.Pieces, p => Assert.True(p.GetComponent<MeshRenderer>()!.Enabled));
+    }
+
     private static float ArmLength(IReadOnlyList<RigBone> rig)
     {
         var forearm = rig.Single(b => b.Bone == Bone.ForearmL);

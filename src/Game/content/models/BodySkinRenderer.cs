@@ -1,10 +1,12 @@
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Rendering;
 
 namespace HideSeek.Game.Content.Models;
 
 /// <summary>
 /// The body of a rigged model: shows one <see cref="BodyMesh"/> as primitive pieces parented to the rig's
-/// bones, so they follow the pose and the ragdoll. Setting <see cref="Mesh"/> swaps the whole look.
+/// bones, so they follow the pose and the ragdoll. Setting <see cref="Mesh"/> swaps the whole look;
+/// disabling this component hides the body (a character's <c>SetVisibility</c>).
 /// </summary>
 public sealed class BodySkinRenderer : Component
 {
@@ -31,6 +33,17 @@ public sealed class BodySkinRenderer : Component
         }
     }
 
+    protected override void OnEnable() => ShowPieces(true);
+
+    protected override void OnDisable() => ShowPieces(false);
+
+    private void ShowPieces(bool visible)
+    {
+        foreach (var piece in Pieces)
+            if (piece.GetComponent<MeshRenderer>() is { } r)
+                r.Enabled = visible;
+    }
+
     private void Rebuild()
     {
         foreach (var old in Pieces)
@@ -55,6 +68,7 @@ public sealed class BodySkinRenderer : Component
             if (bone is null)
                 continue;
             var piece = ModelPieces.Create(World, bone, "skin " + i, p.Shape, p.Size, p.Offset, p.Color, p.Rotation);
+            piece.Enabled = Enabled;
             if (p.Bone == Bone.Pelvis && ShadowRadius > 0 && !hasShadow)
             {
                 piece.CastsBlobShadow = true;

@@ -79,6 +79,27 @@ public static class CharacterModelBuilder
         return root;
     }
 
+    /// <summary>
+    /// Gives a character (a template or a live one) a model of the kind as its child "Model" and wires the
+    /// character's animation, event hooks, looks, ragdoll body and body renderers to it.
+    /// </summary>
+    public static GameObject AttachTo(Character character, ModelKind kind)
+    {
+        var world = character.World;
+        var prefab = kind == ModelKind.Monster ? MonsterPrefab : HiderPrefab;
+        if (!world.Content.HasPrefab(prefab))
+            Register(world);
+        var model = world.Instantiate(world.Content.GetPrefab(prefab)!, character.Transform);
+        model.Name = "Model";
+        character.anim = model.GetComponent<CharAnimController>();
+        character.animEvents = [model.GetComponent<AnimationEventController>()!];
+        character.clac = model.GetComponent<CharacterLiveAssetController>();
+        character.RigidRagdoll = model.GetComponent<ModelPoser>()!.Bones[(int)Bone.Pelvis]!.GetComponent<Rigidbody>();
+        if (character is HyperCharacter hyper)
+            hyper.skins = [model.GetComponent<BodySkinRenderer>()!];
+        return model;
+    }
+
     /// <summary>The shop's preview: a hider model on the same controller and looks.</summary>
     public static GameObject BuildMannequin(World world) => Build(world, ModelKind.Hider, MannequinPrefab);
 
