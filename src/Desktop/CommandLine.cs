@@ -2,16 +2,20 @@ using System.Globalization;
 
 namespace HideSeek.Desktop;
 
-/// <summary>The executable's options: <c>--capture PATH</c>, <c>--capture-at SECONDS</c>, <c>--variant radar</c>.</summary>
-public sealed record CommandLine(string? CapturePath, double CaptureAt, string? Variant)
+/// <summary>
+/// The executable's options: <c>--capture PATH</c>, <c>--capture-at SECONDS</c>, <c>--variant radar</c>, and
+/// <c>--scene demo|sandbox</c> to open a test scene instead of the game.
+/// </summary>
+public sealed record CommandLine(string? CapturePath, double CaptureAt, string? Variant, string? Scene = null)
 {
-    public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--variant radar]";
+    public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--variant radar] [--scene demo|sandbox]";
 
     /// <summary>Parses the arguments; the error names the offending option.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         string? capture = null;
         string? variant = null;
+        string? scene = null;
         var at = 2.0;
         for (var i = 0; i < args.Count; i++)
         {
@@ -30,11 +34,16 @@ public sealed record CommandLine(string? CapturePath, double CaptureAt, string? 
                     if (variant != "radar")
                         throw new FormatException($"--variant: expected 'radar', got '{variant}'");
                     break;
+                case "--scene":
+                    scene = Value(args, ref i);
+                    if (scene is not ("demo" or "sandbox"))
+                        throw new FormatException($"--scene: expected 'demo' or 'sandbox', got '{scene}'");
+                    break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'");
             }
         }
-        return new CommandLine(capture, at, variant);
+        return new CommandLine(capture, at, variant, scene);
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

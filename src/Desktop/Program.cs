@@ -1,15 +1,28 @@
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Logging;
+using HideSeek.Engine.Storage;
 using HideSeek.Engine.Raylib;
+using HideSeek.Game.App;
+using HideSeek.Game.Platform.Local;
 
 namespace HideSeek.Desktop;
 
 public static class Program
 {
-    /// <summary>
-    /// Builds the first scene of a fresh world. The game sets this to its own start-up; until it does, the
-    /// demo scene shows that the host works.
-    /// </summary>
-    public static Action<World, CommandLine> Startup { get; set; } = (world, _) => DemoScene.Build(world);
+    /// <summary>Builds the first scene of a fresh world: the main game, or a test scene asked for on the command line.</summary>
+    public static Action<World, CommandLine> Startup { get; set; } = Start;
+
+    private static void Start(World world, CommandLine options)
+    {
+        if (options.Scene == "demo")
+        {
+            DemoScene.Build(world);
+            return;
+        }
+        LocalPlatform.Install(world);
+        MainGame.Configure(world);
+        MainGame.Start(world);
+    }
 
     public static int Main(string[] args)
     {
@@ -25,6 +38,7 @@ public static class Program
             return 2;
         }
 
+        Log.OpenFile(Path.Combine(UserDataFolder.Path, "hideseek.log"));
         var world = new World(Path.Combine(AppContext.BaseDirectory, "content"));
         using var host = new RaylibHost(world, new HostOptions { CapturePath = options.CapturePath, CaptureAt = options.CaptureAt });
         Startup(world, options);
