@@ -11,6 +11,7 @@ namespace HideSeek.Bench.Navigation;
 /// and one physics step of that level with 100 agents walking, each with a solid capsule and a trigger hit box.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class NavigationBenchmarks
 {
     private const int Queries = 256;

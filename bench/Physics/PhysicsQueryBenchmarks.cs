@@ -15,6 +15,7 @@ namespace HideSeek.Bench.Physics;
 /// library on the same boxes. Each operation is one query (256 per invocation).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class PhysicsQueryBenchmarks
 {
     private const int Queries = 256;
