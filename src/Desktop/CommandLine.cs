@@ -4,11 +4,11 @@ namespace HideSeek.Desktop;
 
 /// <summary>
 /// The executable's options: <c>--capture PATH</c>, <c>--capture-at SECONDS</c>, <c>--variant radar</c>, and
-/// <c>--scene demo|sandbox</c> to open a test scene instead of the game.
+/// <c>--scene demo|models|sandbox</c> to open a test scene instead of the game.
 /// </summary>
 public sealed record CommandLine(string? CapturePath, double CaptureAt, string? Variant, string? Scene = null)
 {
-    public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--variant radar] [--scene demo|sandbox]";
+    public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--variant radar] [--scene demo|models|sandbox]";
 
     /// <summary>Parses the arguments; the error names the offending option.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -36,8 +36,8 @@ public sealed record CommandLine(string? CapturePath, double CaptureAt, string? 
                     break;
                 case "--scene":
                     scene = Value(args, ref i);
-                    if (scene is not ("demo" or "sandbox"))
-                        throw new FormatException($"--scene: expected 'demo' or 'sandbox', got '{scene}'");
+                    if (scene is not ("demo" or "models" or "sandbox"))
+                        throw new FormatException($"--scene: expected 'demo', 'models' or 'sandbox', got '{scene}'");
                     break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'");

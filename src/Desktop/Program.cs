@@ -3,6 +3,7 @@ using HideSeek.Engine.Logging;
 using HideSeek.Engine.Storage;
 using HideSeek.Engine.Raylib;
 using HideSeek.Game.App;
+using HideSeek.Game.Content.Models;
 using HideSeek.Game.Platform.Local;
 
 namespace HideSeek.Desktop;
@@ -14,10 +15,15 @@ public static class Program
 
     private static void Start(World world, CommandLine options)
     {
-        if (options.Scene == "demo")
+        switch (options.Scene)
         {
-            DemoScene.Build(world);
-            return;
+            case "demo":
+                DemoScene.Build(world);
+                return;
+            case "models":
+                MainGame.Configure(world);
+                ModelViewerScene.Build(world);
+                return;
         }
         LocalPlatform.Install(world);
         MainGame.Configure(world);

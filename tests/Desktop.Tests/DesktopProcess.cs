@@ -38,11 +38,15 @@ internal static class DesktopProcess
         }
     }
 
-    /// <summary>Runs the executable with the arguments; returns its exit code and everything it wrote.</summary>
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, params string[] args)
+    /// <summary>
+    /// Runs the executable with the arguments and its user data in <paramref name="dataHome"/> (never the
+    /// player's own folder); returns its exit code and everything it wrote.
+    /// </summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, string dataHome, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["XDG_DATA_HOME"] = dataHome;
         if (HasDisplay)
         {
             psi.FileName = dotnet;

@@ -4,14 +4,17 @@ namespace HideSeek.Desktop.Tests;
 
 public sealed class ScreenshotTests
 {
-    [HostFact]
-    public unsafe void CapturedFrameOfTheDemoSceneIsNotBlank()
+    [HostTheory]
+    [InlineData("demo", "1")]
+    [InlineData(null, "3")]   // the game: splash, then the home screen of level 1
+    public unsafe void CapturedFrameIsNotBlank(string? scene, string at)
     {
-        var path = Path.Combine(Path.GetTempPath(), $"hideseek-capture-{Environment.ProcessId}.png");
-        File.Delete(path);
+        var data = Directory.CreateTempSubdirectory("hideseek-desktop-data-").FullName;
+        var path = Path.Combine(data, "capture.png");
         try
         {
-            var (code, output) = DesktopProcess.Run(TimeSpan.FromSeconds(120), "--capture", path, "--capture-at", "1");
+            string[] args = scene is null ? ["--capture", path, "--capture-at", at] : ["--scene", scene, "--capture", path, "--capture-at", at];
+            var (code, output) = DesktopProcess.Run(TimeSpan.FromSeconds(120), data, args);
             Assert.True(code == 0, $"desktop exited with {code}:\n{output}");
             Assert.True(File.Exists(path), $"no capture at {path}:\n{output}");
 
@@ -39,7 +42,7 @@ public sealed class ScreenshotTests
         }
         finally
         {
-            File.Delete(path);
+            Directory.Delete(data, recursive: true);
         }
     }
 }
