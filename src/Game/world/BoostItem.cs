@@ -1,7 +1,9 @@
+using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Navigation;
 using HideSeek.Engine.Physics;
 using HideSeek.Engine.Rendering;
+using HideSeek.Game.Services;
 
 namespace HideSeek.Game.WorldObjects;
 
@@ -33,6 +35,8 @@ public sealed class BoostItem : Component
 
     /// <summary>Collect effect.</summary>
     public ParticleSystem? eBoost;
+
+    public AudioClip? sfxBoost;
 #pragma warning restore IDE1006
 
     /// <summary>Per type: the speed multiplier of a skateboard; unused for a shield.</summary>
@@ -81,6 +85,9 @@ public sealed class BoostItem : Component
         glowEffect?.SetActive(false);
         eBoost?.Play();
         item?.SetActive(false);
+        var sound = SoundController.Instance;
+        if (sfxBoost is not null && sound.IsAlive())
+            sound.PlaySingle(sfxBoost);
     }
 
     private void SetCollider(bool on)

@@ -1,10 +1,12 @@
 using System.Numerics;
 using HideSeek.Engine.Animation;
+using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Math;
 using HideSeek.Engine.Physics;
 using HideSeek.Engine.Rendering;
 using HideSeek.Engine.Tweens;
+using HideSeek.Game.Services;
 
 namespace HideSeek.Game.WorldObjects;
 
@@ -32,6 +34,8 @@ public sealed class Loot : Component
     public ParticleSystem? eSpark;
 
     public ParticleSystem? eCollect;
+
+    public AudioClip? sfxCollected;
 
     /// <summary>The animation controller on the mesh's object, found at creation.</summary>
     [RuntimeOnly]
@@ -63,6 +67,9 @@ public sealed class Loot : Component
             SetShadow(false);
             body.SetActive(false);
         }
+        var sound = SoundController.Instance;
+        if (sfxCollected is not null && sound.IsAlive())
+            sound.PlaySingle(sfxCollected);
         eCollect?.Play();
         eSpark?.Stop();
         callback?.Invoke(this);

@@ -17,6 +17,7 @@ public class WorldPrefabTests
     public void EveryPropMakesALiveCopyThatRunsWithoutErrors(string name)
     {
         using var s = new WorldScene();
+        GameAssets.Register(s.World.Content);
         WorldPrefabs.Register(s.World.Content);
         var canvas = new GameObject("canvas");
         canvas.AddComponent<Canvas>();
@@ -35,6 +36,7 @@ public class WorldPrefabTests
     public void PrefabDoorTurnsForAHiderWalkingThroughIt()
     {
         using var s = new WorldScene();
+        GameAssets.Register(s.World.Content);
         WorldPrefabs.Register(s.World.Content);
         var door = s.World.Instantiate(s.World.Content.GetPrefab(DoorPrefab.Name)!).GetComponent<Door>()!;
         var human = s.Human(new Vector3(0.6f, 1, -1.5f), 0.35f);
@@ -55,6 +57,7 @@ public class WorldPrefabTests
     public void PrefabLootPaysItsValueOnceThroughAHitBox(string name, int value, bool bodyStays)
     {
         using var s = new WorldScene();
+        GameAssets.Register(s.World.Content);
         WorldPrefabs.Register(s.World.Content);
         var loot = s.World.Instantiate(s.World.Content.GetPrefab(name)!).GetComponent<Loot>()!;
         loot.SetUp();
@@ -86,6 +89,7 @@ public class WorldPrefabTests
     public void PrefabBoostShowsTheVisualOfItsType(string name, string visual, float value)
     {
         using var s = new WorldScene();
+        GameAssets.Register(s.World.Content);
         WorldPrefabs.Register(s.World.Content);
         var boost = s.World.Instantiate(s.World.Content.GetPrefab(name)!).GetComponent<BoostItem>()!;
 
@@ -101,6 +105,7 @@ public class WorldPrefabTests
     public void PrefabRigShakesItsCameraAndFramesWithItsOwnTransform()
     {
         using var s = new WorldScene();
+        GameAssets.Register(s.World.Content);
         WorldPrefabs.Register(s.World.Content);
         var rig = s.World.Instantiate(s.World.Content.GetPrefab(CameraRigPrefab.Name)!).GetComponent<CameraController>()!;
         var camera = rig.GameCamera!.Transform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Physics;
 using HideSeek.Engine.Rendering;
@@ -16,6 +17,16 @@ public static class BoostItemPrefabs
 {
     public const string Skateboard = "SkateboardBoost";
     public const string Shield = "ShieldBoost";
+
+    // A rising sweep for speed, a bright chord for the shield.
+    private static readonly Lazy<AudioClip> skateboardClip = new(() => AudioSynth.Sequence("sfx/boost-skateboard",
+        AudioSynth.Tone("note", 440, 0.06f, Waveform.Square, Envelope.Pluck, 0.2f),
+        AudioSynth.Tone("note", 660, 0.06f, Waveform.Square, Envelope.Pluck, 0.2f),
+        AudioSynth.Tone("note", 990, 0.14f, Waveform.Square, Envelope.Pluck, 0.2f)));
+
+    private static readonly Lazy<AudioClip> shieldClip = new(() => AudioSynth.Mix("sfx/boost-shield",
+        AudioSynth.Tone("note", 523.25f, 0.35f, Waveform.Triangle, Envelope.Smooth, 0.25f),
+        AudioSynth.Tone("note", 783.99f, 0.35f, Waveform.Triangle, Envelope.Smooth, 0.25f)));
 
     public static GameObject Build(World world, BoostType type)
     {
@@ -56,6 +67,7 @@ public static class BoostItemPrefabs
         boost.eBoost = Burst(world, root.Transform, "Collect", new Vector3(0, 0.5f, 0), 24, WorldColors.Sky, WorldColors.Mint, WorldColors.GoldLight);
         boost.BoostValues = [1.5f, 0];
         boost.BoostDurations = [5, 5];
+        boost.sfxBoost = type == BoostType.Shield ? shieldClip.Value : skateboardClip.Value;
         return root;
     }
 }

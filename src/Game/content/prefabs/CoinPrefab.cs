@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Physics;
 using HideSeek.Engine.Rendering;
@@ -36,6 +37,7 @@ public static class CoinPrefab
         loot.body = body;
         loot.eSpark = Sparkle(world, root.Transform, "Spark", new Vector3(0, 0.6f, 0), WorldColors.GoldLight, 0.45f);
         loot.eCollect = Burst(world, root.Transform, "Collect", new Vector3(0, 0.6f, 0), 18, WorldColors.Gold, WorldColors.GoldLight);
+        loot.sfxCollected = world.Content.GetAsset<AudioClip>(GameAssets.Coin);
         return root;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Physics;
 using HideSeek.Engine.Rendering;
@@ -39,6 +40,7 @@ public static class LootBoxPrefab
         loot.mesh = chest.GetComponent<MeshRenderer>();
         loot.eSpark = Sparkle(world, root.Transform, "Spark", new Vector3(0, 0.7f, 0), WorldColors.GoldLight, 0.7f);
         loot.eCollect = Burst(world, root.Transform, "Collect", new Vector3(0, 0.7f, 0), 28, WorldColors.Gold, WorldColors.Coral, WorldColors.Mint);
+        loot.sfxCollected = world.Content.GetAsset<AudioClip>(GameAssets.Coin);
         return root;
     }
 }
