@@ -1,6 +1,7 @@
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Scenes;
 using HideSeek.Engine.Storage;
+using HideSeek.Game.Content.Prefabs;
 
 namespace HideSeek.Game.App;
 
@@ -37,6 +38,7 @@ public static class MainGame
             new SceneInfo(GameScene, 1, "scenes/" + GameScene),
         ]);
         GameAssets.Register(world.Content);
+        WorldPrefabs.Register(world.Content);
         if (!Prefs.IsOpen)
             Prefs.Store = PreferenceStore.OpenDefault();
         world.AddSystem(new PrefsFlushOnShutdown());
