@@ -78,22 +78,7 @@ public sealed class LocalServicesScreen : Component
 
     private void Build()
     {
-        var body = Box(Transform, "AdPanel", new Color(0.06f, 0.07f, 0.12f, 0.97f));
-        body.RectTransform.Stretch();
-        body.GameObject.AddComponent<Button>().OnClick.AddListener(() => ads?.CurrentPanel?.Click());
-        AdBody = body.RectTransform;
-        adRoot = body.GameObject;
-        adLabel = Label(adRoot.Transform, "Label", 64, new Vector2(0, 520), new Vector2(1000, 120));
-        adCountdown = Label(adRoot.Transform, "Countdown", 260, new Vector2(0, 60), new Vector2(800, 320));
-        adHint = Label(adRoot.Transform, "Hint", 40, new Vector2(0, -260), new Vector2(960, 160));
-        var close = Box(adRoot.Transform, "Close", new Color(0.85f, 0.85f, 0.88f));
-        Place(close.RectTransform, new Vector2(0, -560), new Vector2(560, 140));
-        close.GameObject.AddComponent<Button>().OnClick.AddListener(() => ads?.CurrentPanel?.Close());
-        AdCloseControl = close.RectTransform;
-        adCloseCaption = Label(close.Transform, "Caption", 48, Vector2.Zero, new Vector2(540, 120));
-        adCloseCaption.Color = Color.Black;
-        adRoot.SetActive(false);
-
+        // Sibling order is draw order: a full-screen ad covers the banner and the review dialog.
         bannerImage = Box(Transform, "Banner", Color.White);
         var strip = bannerImage.RectTransform;
         strip.AnchorMin = new Vector2(0, 0);
@@ -123,6 +108,22 @@ public sealed class LocalServicesScreen : Component
         ReviewCloseControl = reviewClose.RectTransform;
         Label(reviewClose.Transform, "Caption", 48, Vector2.Zero, new Vector2(340, 110)).Value = "Close";
         reviewRoot.SetActive(false);
+
+        var body = Box(Transform, "AdPanel", new Color(0.06f, 0.07f, 0.12f, 0.97f));
+        body.RectTransform.Stretch();
+        body.GameObject.AddComponent<Button>().OnClick.AddListener(() => ads?.CurrentPanel?.Click());
+        AdBody = body.RectTransform;
+        adRoot = body.GameObject;
+        adLabel = Label(adRoot.Transform, "Label", 64, new Vector2(0, 520), new Vector2(1000, 120));
+        adCountdown = Label(adRoot.Transform, "Countdown", 260, new Vector2(0, 60), new Vector2(800, 320));
+        adHint = Label(adRoot.Transform, "Hint", 40, new Vector2(0, -260), new Vector2(960, 160));
+        var close = Box(adRoot.Transform, "Close", new Color(0.85f, 0.85f, 0.88f));
+        Place(close.RectTransform, new Vector2(0, -560), new Vector2(560, 140));
+        close.GameObject.AddComponent<Button>().OnClick.AddListener(() => ads?.CurrentPanel?.Close());
+        AdCloseControl = close.RectTransform;
+        adCloseCaption = Label(close.Transform, "Caption", 48, Vector2.Zero, new Vector2(540, 120));
+        adCloseCaption.Color = Color.Black;
+        adRoot.SetActive(false);
     }
 
     private void MirrorAd()
