@@ -14,7 +14,11 @@ public sealed class HostOptions
 
     public string Title { get; init; } = "HideSeek";
 
+    /// <summary>Frames per second the loop waits for; 0 runs as fast as it can.</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>Waits for the screen's refresh when presenting (off for benchmarks).</summary>
+    public bool VSync { get; init; } = true;
 
     /// <summary>When set, a PNG of the window is written here at <see cref="CaptureAt"/> seconds of play, then the host exits.</summary>
     public string? CapturePath { get; init; }

@@ -35,7 +35,10 @@ public sealed class RaylibHost : IDisposable
         World = world;
         this.options = options;
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        Rl.Raylib.SetConfigFlags(Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint | Rl.ConfigFlags.VSyncHint);
+        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint;
+        if (options.VSync)
+            flags |= Rl.ConfigFlags.VSyncHint;
+        Rl.Raylib.SetConfigFlags(flags);
         Rl.Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
         Rl.Raylib.SetTargetFPS(options.TargetFps);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
@@ -80,7 +83,7 @@ public sealed class RaylibHost : IDisposable
                 return 0;
             KeepMinimumSize();
             var dt = Rl.Raylib.GetFrameTime();
-            World.Step(dt > 0 ? dt : 1f / options.TargetFps);
+            World.Step(dt > 0 ? dt : 1f / 60f);
             DrawFrame();
             if (options.CapturePath is { } path && World.Time.RealtimeAsDouble >= options.CaptureAt)
                 return Capture(path) ? 0 : 1;

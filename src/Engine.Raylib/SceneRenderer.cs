@@ -92,8 +92,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var mask = cam.CullingMask;
         var transparentCount = 0;
-        foreach (var r in rw.MeshRenderers)
+        var renderers = rw.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!Layers.InMask(r.GameObject.Layer, mask) || r.Mesh is null)
                 continue;
             var m = r.SharedMaterial;
@@ -112,8 +114,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawSprites(rw, mask, RaylibConvert.Mirror(right), RaylibConvert.Mirror(up));
         DrawParticles(rw, mask, RaylibConvert.Mirror(right), RaylibConvert.Mirror(up));
         Rl.Rlgl.DrawRenderBatchActive();
-        Rl.Rlgl.EnableBackfaceCulling();
 
+        // Flat see-through shapes (vision fans) show from both sides, whatever their winding.
         if (transparentCount > 1)
         {
             // Farthest first.
@@ -124,6 +126,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawMesh(transparent[i], transparent[i].SharedMaterial);
             transparent[i] = null!;
         }
+        Rl.Rlgl.EnableBackfaceCulling();
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.SetCullFace(CullBack);
         Rl.Raylib.EndMode3D();
@@ -176,8 +179,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawBlobShadows(RenderWorld rw, int mask)
     {
         var any = false;
-        foreach (var r in rw.MeshRenderers)
+        var renderers = rw.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (!r.CastsBlobShadow || !Layers.InMask(r.GameObject.Layer, mask))
                 continue;
             if (!any)
@@ -202,8 +207,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawParticles(RenderWorld rw, int mask, Vector3 camRight, Vector3 camUp)
     {
-        foreach (var ps in rw.ParticleSystems)
+        var systems = rw.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
         {
+            var ps = systems[i];
             if (ps.ParticleCount == 0 || !Layers.InMask(ps.GameObject.Layer, mask))
                 continue;
             Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
@@ -227,8 +234,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawSprites(RenderWorld rw, int mask, Vector3 camRight, Vector3 camUp)
     {
-        foreach (var sr in rw.SpriteRenderers)
+        var sprites = rw.SpriteRenderers;
+        for (var i = 0; i < sprites.Count; i++)
         {
+            var sr = sprites[i];
             if (sr.Sprite is null || !Layers.InMask(sr.GameObject.Layer, mask))
                 continue;
             var t = sr.Transform;

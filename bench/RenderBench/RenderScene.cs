@@ -1,0 +1,112 @@
+using System.Numerics;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Raylib;
+using HideSeek.Engine.Rendering;
+using EMaterial = HideSeek.Engine.Rendering.Material;
+using Rl = Raylib_cs;
+
+namespace HideSeek.RenderBench;
+
+/// <summary>
+/// One window with 300 boxes and 50 capsules, drawn either by the host or by a bare Raylib loop that draws
+/// the same GPU meshes with the same shader and precomputed matrices. Raylib keeps one window per process,
+/// so the scene is made once and shared.
+/// </summary>
+internal sealed unsafe class RenderScene
+{
+    public const int Boxes = 300;
+    public const int Capsules = 50;
+
+    private static RenderScene? shared;
+
+    private readonly World world;
+    private readonly GpuMeshCache meshes = new();
+    private readonly LitShader shader;
+    private readonly Rl.RenderTexture2D picture;
+    private readonly Rl.Camera3D camera;
+    private readonly Matrix4x4[] matrices = new Matrix4x4[Boxes + Capsules];
+    private readonly Rl.Color[] colors = new Rl.Color[Boxes + Capsules];
+    private readonly Rl.Mesh box;
+    private readonly Rl.Mesh capsule;
+    private Rl.Material material;
+
+    private RenderScene()
+    {
+        world = new World();
+        Host = new RaylibHost(world, new HostOptions { TargetFps = 0, VSync = false });
+        // GPU objects need the window's context, so they come after it.
+        shader = new LitShader();
+        var camGo = new GameObject("cam");
+        camGo.Transform.Position = new Vector3(0, 28, -22);
+        camGo.Transform.LookAt(Vector3.Zero);
+        var cam = camGo.AddComponent<Camera>();
+        new GameObject("light").AddComponent<Light>().Transform.EulerAngles = new Vector3(55, -35, 0);
+
+        for (var i = 0; i < Boxes + Capsules; i++)
+        {
+            var isBox = i < Boxes;
+            var go = new GameObject(isBox ? "box" : "capsule");
+            var x = i % 20 - 9.5f;
+            var z = i / 20 - 8.5f;
+            go.Transform.Position = new Vector3(x * 1.5f, isBox ? 0.5f : 1f, z * 1.5f);
+            go.Transform.EulerAngles = new Vector3(0, i * 17 % 360, 0);
+            go.Transform.LocalScale = isBox ? Vector3.One : new Vector3(0.6f);
+            var color = new Color(0.4f + i % 5 * 0.1f, 0.5f + i % 3 * 0.1f, 0.8f - i % 4 * 0.1f);
+            var r = go.AddComponent<MeshRenderer>().Use(isBox ? PrimitiveKind.Box : PrimitiveKind.Capsule, new EMaterial("m", color));
+            r.CastsBlobShadow = !isBox;
+            matrices[i] = RaylibConvert.Model(go.Transform.LocalToWorld);
+            colors[i] = RaylibConvert.ToRaylib(color);
+        }
+        world.Step(1f / 60f);
+
+        meshes.TryGet(Mesh.GetPrimitive(PrimitiveKind.Box), out box);
+        meshes.TryGet(Mesh.GetPrimitive(PrimitiveKind.Capsule), out capsule);
+        material = Rl.Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        picture = Rl.Raylib.LoadRenderTexture(1080, 1920);
+        var t = cam.Transform;
+        camera = new Rl.Camera3D(RaylibConvert.Mirror(t.Position), RaylibConvert.Mirror(t.Position + t.Forward),
+            RaylibConvert.Mirror(t.Up), cam.FieldOfView, Rl.CameraProjection.Perspective);
+    }
+
+    public static RenderScene Shared => shared ??= new RenderScene();
+
+    public RaylibHost Host { get; }
+
+    /// <summary>What a hand-written Raylib program would do for the same picture.</summary>
+    public void DrawBare()
+    {
+        Rl.Raylib.BeginTextureMode(picture);
+        Rl.Raylib.ClearBackground(new Rl.Color(158, 204, 235, 255));
+        Rl.Raylib.BeginMode3D(camera);
+        Rl.Rlgl.SetCullFace(0);
+        shader.SetLight(RaylibConvert.Mirror(Light.DefaultDirection), Vector3.One * 0.7f, Vector3.One * 0.5f, Vector3.One * 0.3f);
+        shader.SetSurface(Vector2.One, Vector2.Zero, false);
+        var map = &material.Maps[(int)Rl.MaterialMapIndex.Albedo];
+        for (var i = 0; i < matrices.Length; i++)
+        {
+            map->Color = colors[i];
+            Rl.Raylib.DrawMesh(i < Boxes ? box : capsule, material, matrices[i]);
+        }
+        Rl.Rlgl.SetCullFace(1);
+        Rl.Raylib.EndMode3D();
+        Rl.Raylib.EndTextureMode();
+        Rl.Raylib.BeginDrawing();
+        Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
+        Rl.Raylib.BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
+        Rl.Raylib.DrawTexturePro(picture.Texture, new Rl.Rectangle(0, 0, 1080, -1920), new Rl.Rectangle(0, 0, 540, 960), Vector2.Zero, 0, new Rl.Color(255, 255, 255, 255));
+        Rl.Raylib.EndBlendMode();
+        Rl.Raylib.EndDrawing();
+    }
+
+    /// <summary>The host's frame: scene, blob shadows, UI pass, letterboxed blit.</summary>
+    public void DrawHost() => Host.DrawFrame();
+
+    /// <summary>Writes what each path drew, to check that both show the same scene.</summary>
+    public void Capture(string path)
+    {
+        var img = Rl.Raylib.LoadImageFromScreen();
+        Rl.Raylib.ExportImage(img, path);
+        Rl.Raylib.UnloadImage(img);
+    }
+}
