@@ -7,20 +7,14 @@ using HideSeek.Engine.Physics;
 namespace HideSeek.Bench.Navigation;
 
 /// <summary>
-/// Path queries between seeded walkable points of a 60 × 60 m level with 150 obstacles (one query per operation),
-/// and one physics step of that level with 100 agents walking, each with a solid capsule and a trigger hit box.
+/// One physics step of a 60 × 60 m level with 150 obstacles and 100 agents walking. <see cref="Colliders"/>: 0 for
+/// bare agents, 1 with a solid capsule each, 2 with a trigger hit box as well (as the game's characters have).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-public class NavigationBenchmarks
+public class NavigationCrowdBenchmarks
 {
-    private const int Queries = 256;
     private const int Agents = 100;
-
-    private NavMesh mesh = null!;
-    private Vector3[] from = null!;
-    private Vector3[] to = null!;
-    private readonly NavMeshPath path = new();
 
     private World crowd = null!;
     private NavMeshAgent[] agents = null!;
@@ -33,10 +27,6 @@ public class NavigationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        NavigationLevel.Build(out mesh);
-        from = NavigationLevel.WalkablePoints(mesh, Queries, 5);
-        to = NavigationLevel.WalkablePoints(mesh, Queries, 6);
-
         crowd = NavigationLevel.Build(out var crowdMesh);
         var starts = NavigationLevel.WalkablePoints(crowdMesh, Agents, 8);
         goals = NavigationLevel.WalkablePoints(crowdMesh, 1024, 9);
@@ -68,16 +58,6 @@ public class NavigationBenchmarks
         }
         for (var i = 0; i < 100; i++)
             StepWithAgents();
-    }
-
-    [Benchmark(OperationsPerInvoke = Queries)]
-    public int PathQuery()
-    {
-        var corners = 0;
-        for (var i = 0; i < Queries; i++)
-            if (mesh.CalculatePath(from[i], to[i], path))
-                corners += path.Corners.Length;
-        return corners;
     }
 
     /// <summary>One fixed step of the crowd; arrived agents get their next goal, as wandering characters do.</summary>
