@@ -94,17 +94,32 @@ public sealed class HandEndedLevel : SingleLevel
     public override void StartLevel() => StartCount++;
 }
 
+/// <summary>Records events; the app-open event arrives from the service's worker thread, so access is locked.</summary>
 public sealed class RecordingAnalytics : IAnalyticsService
 {
-    public List<(string Name, IReadOnlyList<AnalyticsParameter> Parameters)> Events { get; } = [];
+    private readonly List<(string Name, IReadOnlyList<AnalyticsParameter> Parameters)> events = [];
+
+    /// <summary>A snapshot of the events so far.</summary>
+    public List<(string Name, IReadOnlyList<AnalyticsParameter> Parameters)> Events
+    {
+        get
+        {
+            lock (events)
+                return [.. events];
+        }
+    }
 
     public string AppOpenEventName => "app_open";
 
     public Task<AnalyticsDependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(AnalyticsDependencyStatus.Available);
 
-    public void LogEvent(string name) => Events.Add((name, []));
+    public void LogEvent(string name) => LogEvent(name, []);
 
-    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) => Events.Add((name, parameters));
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        lock (events)
+            events.Add((name, parameters));
+    }
 
     public int Count(string name) => Events.Count(e => e.Name == name);
 }
