@@ -140,6 +140,10 @@ public class HyperCharacter : Character
     public Routine? speedUpRoutine;
 #pragma warning restore IDE1006
 
+    // The idle pause before the next wander; a time instead of a routine, so pausing allocates nothing.
+    private bool wanderPending;
+    private float wanderAt;
+
     private Action<object, object>? boxHit;
     private Action<object, object>? boxExit;
 
@@ -535,13 +539,16 @@ public class HyperCharacter : Character
             agent.IsStopped = true;
         CurrentState = CharacterState.Idle;
         PlayAnimState(CharacterAnimationState.Idle, 1, 0, 0);
-        StartRoutine(WanderAfterPause(EngineRandom.Range(idleRange.Min, idleRange.Max)));
+        wanderPending = true;
+        wanderAt = Time.Time + EngineRandom.Range(idleRange.Min, idleRange.Max);
     }
 
-    // Not cancelled by a halt: the wander it starts is swallowed by MoveToPos on a stunned character.
-    private IEnumerator WanderAfterPause(float seconds)
+    // The pause is not cancelled by a halt: the wander it starts is swallowed by MoveToPos on a stunned character.
+    protected override void Update()
     {
-        yield return new WaitForSeconds(seconds);
+        if (!wanderPending || Time.Time < wanderAt)
+            return;
+        wanderPending = false;
         MoveToRandomPos();
     }
 
