@@ -39,6 +39,7 @@ public static class MainGame
         ]);
         GameAssets.Register(world.Content);
         WorldPrefabs.Register(world.Content);
+        CharacterPrefabs.Register(world.Content);
         if (!Prefs.IsOpen)
             Prefs.Store = PreferenceStore.OpenDefault();
         world.AddSystem(new PrefsFlushOnShutdown());

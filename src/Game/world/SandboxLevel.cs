@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using HideSeek.Engine.Routines;
 using HideSeek.Game.Characters;
 using HideSeek.Game.Stage;
 
@@ -12,6 +14,9 @@ public sealed class SandboxLevel : SingleLevel
 {
     /// <summary>Where the camera rig sits relative to the player.</summary>
     public Vector3 CameraOffset = new(0, 13, -9.5f);
+
+    /// <summary>Seconds between looks for AI hiders standing still, who are then sent on another walk.</summary>
+    public float WanderEvery = 3;
 
     protected override void Awake()
     {
@@ -28,7 +33,11 @@ public sealed class SandboxLevel : SingleLevel
 
     public override void SetUp()
     {
+        // The base set-up bakes the navigation mesh from every solid collider; the characters' own bodies
+        // would cut holes where they stand and pin them there.
+        SetBodies(false);
         base.SetUp();
+        SetBodies(true);
         for (var i = 0; i < ListHumans.Count; i++)
             Prepare(ListHumans[i], i == 0 ? CharacterType.Player : CharacterType.AI, CharacterRole.Hide);
         foreach (var monster in ListMawlerWozzles)
@@ -39,7 +48,26 @@ public sealed class SandboxLevel : SingleLevel
             rig.Transform.Position = Player.Transform.Position + CameraOffset;
             rig.FollowTarget(Player.Transform, false);
         }
+        foreach (var h in ListHumans)
+            if (h.Type == CharacterType.AI)
+                h.StartMoving();
+        foreach (var m in ListMawlerWozzles)
+            m.StartMoving();
         IsLevelReady = true;
+        StartRoutine(KeepHidersWandering());
+    }
+
+    // A hider stops once hidden and waits for the monster; the sandbox has no round to wait for.
+    private IEnumerator KeepHidersWandering()
+    {
+        var pause = new WaitForSeconds(WanderEvery);
+        while (true)
+        {
+            yield return pause;
+            foreach (var h in ListHumans)
+                if (h.Type == CharacterType.AI && h.CurrentState == CharacterState.Idle)
+                    h.MoveToRandomPos();
+        }
     }
 
     public override void HandleJoystickControl(Vector2 delta)
@@ -52,6 +80,20 @@ public sealed class SandboxLevel : SingleLevel
     {
         if (IsLevelReady)
             Player?.OnRelease();
+    }
+
+    private void SetBodies(bool on)
+    {
+        foreach (var h in ListHumans)
+            SetBody(h, on);
+        foreach (var m in ListMawlerWozzles)
+            SetBody(m, on);
+    }
+
+    private static void SetBody(HyperCharacter c, bool on)
+    {
+        if (c.nontriggerCollider is not null)
+            c.nontriggerCollider.Enabled = on;
     }
 
     private static void Prepare(HyperCharacter c, CharacterType type, CharacterRole role)

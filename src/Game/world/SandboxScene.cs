@@ -31,6 +31,8 @@ public static class SandboxScene
             GameAssets.Register(content);
         if (!content.HasPrefab(CharacterModelBuilder.HiderPrefab))
             CharacterModelBuilder.Register(world);
+        if (!content.HasPrefab(HiderPrefab.Name))
+            CharacterPrefabs.Register(content);
         WorldPrefabs.Register(content);
         var scenes = world.Scenes;
         if (scenes.BuildList.Any(s => s.Name == Name))

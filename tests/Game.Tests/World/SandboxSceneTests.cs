@@ -1,3 +1,6 @@
+using System.Numerics;
+using HideSeek.Engine.Input;
+using HideSeek.Engine.UI;
 using HideSeek.Game.WorldObjects;
 
 namespace HideSeek.Game.Tests.WorldObjects;
@@ -23,7 +26,36 @@ public class SandboxSceneTests
         s.World.FindAll(doors);
         Assert.Equal(3, doors.Count);
         Assert.NotNull(CameraController.Instance);
+        Assert.Equal(6, level.ListHumans.Count);
+        Assert.Single(level.ListMawlerWozzles);
+        Assert.Same(level.ListHumans[0], level.Player);
         Assert.Equal(0, s.World.HookExceptionCount);
         Assert.DoesNotContain(s.LogLines, l => l.StartsWith("Error"));
+    }
+
+    [Fact]
+    public void PlayerSteersWithTheJoystickKeysWhileTheOthersWander()
+    {
+        using var s = new WorldScene();
+        var input = new ScriptedInputSource();
+        s.World.AddSystem(new InputSystem(input));
+        s.World.AddSystem(new UISystem());
+        SandboxScene.Open(s.World);
+        s.Seconds(1);
+        var level = s.World.FindFirst<SandboxLevel>()!;
+        var start = level.ListHumans.Select(h => h.Transform.Position).ToArray();
+        var monsterStart = level.ListMawlerWozzles[0].Transform.Position;
+
+        input.HoldKey(Key.D);
+        s.Seconds(1);
+        input.ReleaseKey(Key.D);
+        s.Seconds(8);
+
+        var player = level.ListHumans[0];
+        Assert.True(player.Transform.Position.X - start[0].X > 1, $"player at {player.Transform.Position}, started {start[0]}");
+        Assert.True(Enumerable.Range(1, 5).Count(i => Vector3.Distance(start[i], level.ListHumans[i].Transform.Position) > 1) >= 3,
+            "fewer than three hiders wandered");
+        Assert.True(Vector3.Distance(monsterStart, level.ListMawlerWozzles[0].Transform.Position) > 1, "the monster stood still");
+        Assert.Equal(0, s.World.HookExceptionCount);
     }
 }
