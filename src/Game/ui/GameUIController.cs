@@ -6,6 +6,7 @@ using HideSeek.Engine.Rendering;
 using HideSeek.Engine.UI;
 using HideSeek.Game.App;
 using HideSeek.Game.Stage;
+using HideSeek.Game.WorldObjects;
 
 namespace HideSeek.Game.Ui;
 
@@ -19,7 +20,7 @@ public sealed class GameUIController : Component
 
     [ContentField] private CanvasScaler[] canvasScalers = [];
     [ContentField] private Image? cover;
-    [ContentField] private GameObject? touchPad;
+    [ContentField] private TouchController? touchPad;
     [ContentField] private GameObject? tapToStart;
     [ContentField] private GameObject? shopNoti;
     [ContentField] private CanvasGroup? startUI;
@@ -72,7 +73,7 @@ public sealed class GameUIController : Component
             World.Tweens.Alpha(cover, 0, 0.2f).OnComplete(() =>
             {
                 cover.RaycastTarget = false;
-                touchPad?.SetActive(!noStartScreen);
+                touchPad?.GameObject.SetActive(!noStartScreen);
                 tapToStart?.SetActive(!noStartScreen);
             });
         }

@@ -22,7 +22,7 @@ public class GameScreensTests
           "btnReplay": { "ref": "replay" }, "resultWin": { "ref": "win" }, "resultFail": { "ref": "fail" } } } ],
         "children": [
           { "id": "cover", "name": "cover", "components": [ { "type": "Image" } ] },
-          { "id": "pad", "name": "pad", "active": false }, { "id": "tap", "name": "tap", "active": false }, { "id": "noti", "name": "noti", "active": false },
+          { "id": "pad", "name": "pad", "active": false, "components": [ { "type": "TouchController" } ] }, { "id": "tap", "name": "tap", "active": false }, { "id": "noti", "name": "noti", "active": false },
           { "id": "start", "name": "start", "components": [ { "type": "CanvasGroup" } ] },
           { "id": "ingame", "name": "ingame", "components": [ { "type": "CanvasGroup" } ] },
           { "id": "progress", "name": "progress", "components": [ { "type": "UILevelProgress", "fields": { "fill": { "ref": "fill" }, "starsPass": [ { "ref": "s1" }, { "ref": "s2" }, { "ref": "s3" } ] } } ],
