@@ -6,10 +6,18 @@ namespace HideSeek.Engine.Navigation;
 /// <summary>
 /// Bakes a navigation mesh from a level's colliders: floor found by rays cast down on a cell grid, cells kept only
 /// where an agent's capsule stands clear of obstacles and its whole footprint has floor, then merged into rectangles.
+/// Only level geometry counts: colliders with <see cref="Collider.IsNavigationStatic"/> that belong to no rigid body,
+/// character controller or agent.
 /// </summary>
 public static class NavMeshBuilder
 {
     private const float SameHeight = 0.01f;
+
+    /// <summary>Level geometry only: nothing that moves on its own (bodies, controllers, agents) shapes the mesh.</summary>
+    private static readonly Predicate<Collider> isLevelGeometry = c =>
+        c.IsNavigationStatic && c is not CharacterController && c.AttachedRigidbody is null &&
+        c.GetComponentInParent<Rigidbody>() is null && c.GetComponentInParent<CharacterController>() is null &&
+        c.GetComponentInParent<NavMeshAgent>() is null;
 
     public static NavMesh Bake(PhysicsWorld physics, NavMeshBuildSettings settings)
     {
@@ -19,7 +27,7 @@ public static class NavMeshBuilder
         if (!(settings.AgentRadius >= 0))
             throw new ArgumentException($"AgentRadius must not be negative, got {settings.AgentRadius}", nameof(settings));
         physics.SyncTransforms();
-        if (!physics.SolidBounds(settings.WalkableMask, out var min, out var max))
+        if (!physics.SolidBounds(settings.WalkableMask, isLevelGeometry, out var min, out var max))
             return Empty(cs);
 
         var width = System.Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cs - 1e-4f));
@@ -46,12 +54,12 @@ public static class NavMeshBuilder
             var x = min.X + (i + 0.5f) * s.CellSize;
             var z = min.Z + (k + 0.5f) * s.CellSize;
             var from = new Vector3(x, top, z);
-            var found = physics.Raycast(from, -Vector3.UnitY, out var hit, reach, s.WalkableMask, QueryTriggers.Ignore);
+            var found = physics.Raycast(from, -Vector3.UnitY, out var hit, reach, s.WalkableMask, QueryTriggers.Ignore, isLevelGeometry);
             // Roofs and wall tops are skipped: rays starting inside a collider pass through it.
             while (found && hit.Point.Y > s.MaxFloorHeight)
             {
                 from = hit.Point - new Vector3(0, 1e-3f, 0);
-                found = physics.Raycast(from, -Vector3.UnitY, out hit, from.Y - min.Y + 1, s.WalkableMask, QueryTriggers.Ignore);
+                found = physics.Raycast(from, -Vector3.UnitY, out hit, from.Y - min.Y + 1, s.WalkableMask, QueryTriggers.Ignore, isLevelGeometry);
             }
             if (!found || hit.Normal.Y < 0.7f)
                 continue;
@@ -103,7 +111,7 @@ public static class NavMeshBuilder
             var bottom = h + s.StepHeight + capsuleRadius;
             var headTop = MathF.Max(h + s.AgentHeight - capsuleRadius, bottom);
             walkable[c] = !physics.CheckCapsule(new Vector3(x, bottom, z), new Vector3(x, headTop, z), capsuleRadius,
-                s.ObstacleMask, QueryTriggers.Ignore);
+                s.ObstacleMask, QueryTriggers.Ignore, isLevelGeometry);
         }
         return walkable;
     }

@@ -15,6 +15,12 @@ public abstract class Collider : Component
     /// <summary>A trigger volume reports overlaps and never blocks.</summary>
     public bool IsTrigger;
 
+    /// <summary>
+    /// Whether navigation bakes treat this collider as level geometry (floor or obstacle). Clear it on moving parts
+    /// such as doors; colliders of rigid bodies, character controllers and navigation agents are never baked.
+    /// </summary>
+    public bool IsNavigationStatic = true;
+
     [ContentField] private Vector3 center;
 
     // Registry state kept by the physics world.

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPost rayPost;
     private readonly DynamicTree.RayCastFilterPost rayPostAll;
     private int queryMask;
+    private Predicate<Collider>? queryAccept;
     private QueryTriggers queryTriggers;
     private Vector3 queryOrigin;
     private Vector3 queryDirection;
@@ -21,7 +22,8 @@ public sealed partial class PhysicsWorld
     private int allCount;
 
     private bool Accepts(Collider? c) =>
-        c is not null && Layers.InMask(c.GameObject.Layer, queryMask) && (!c.IsTrigger || queryTriggers == QueryTriggers.Collide);
+        c is not null && Layers.InMask(c.GameObject.Layer, queryMask) && (!c.IsTrigger || queryTriggers == QueryTriggers.Collide) &&
+        (queryAccept is null || queryAccept(c));
 
     private bool RayPre(IDynamicTreeProxy proxy) => Accepts(ColliderOf(proxy));
 
@@ -69,16 +71,31 @@ public sealed partial class PhysicsWorld
             hit = default;
             return false;
         }
-        return Cast(origin, direction / len, maxDistance, layerMask, triggers, out hit);
+        return Cast(origin, direction / len, maxDistance, layerMask, triggers, null, out hit);
     }
 
-    private bool Cast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers, out RaycastHit hit)
+    /// <summary>First hit of a ray among colliders that <paramref name="accept"/> also accepts (tools such as the navigation bake).</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
+        QueryTriggers triggers, Predicate<Collider>? accept)
+    {
+        var len = direction.Length();
+        if (len < 1e-12f || !(maxDistance > 0))
+        {
+            hit = default;
+            return false;
+        }
+        return Cast(origin, direction / len, maxDistance, layerMask, triggers, accept, out hit);
+    }
+
+    private bool Cast(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, QueryTriggers triggers,
+        Predicate<Collider>? accept, out RaycastHit hit)
     {
         hit = default;
         queryMask = layerMask;
         queryTriggers = triggers;
-        // Without a mask or trigger rule there is nothing to filter before the exact test.
-        var pre = layerMask == Layers.All && triggers == QueryTriggers.Collide ? null : rayPre;
+        queryAccept = accept;
+        // Without a mask, trigger rule or predicate there is nothing to filter before the exact test.
+        var pre = layerMask == Layers.All && triggers == QueryTriggers.Collide && accept is null ? null : rayPre;
         var tree = Simulation.DynamicTree;
         bool found;
         IDynamicTreeProxy? proxy;
@@ -91,6 +108,7 @@ public sealed partial class PhysicsWorld
         // A zero normal means the ray starts inside the hit shape; only then pay for the post filter that skips it.
         if (found && normal == JVector.Zero)
             found = tree.RayCast(from, along, limit, pre, rayPost, out proxy, out normal, out lambda);
+        queryAccept = null;
         if (!found || proxy is null)
             return false;
         hit.Collider = ColliderOf(proxy)!;
@@ -116,7 +134,7 @@ public sealed partial class PhysicsWorld
             hit = default;
             return false;
         }
-        return Cast(start, d / len, len, layerMask, triggers, out hit);
+        return Cast(start, d / len, len, layerMask, triggers, null, out hit);
     }
 
     /// <summary>True when the segment from <paramref name="start"/> to <paramref name="end"/> hits anything.</summary>
@@ -194,7 +212,12 @@ public sealed partial class PhysicsWorld
 
     /// <summary>True when anything overlaps the capsule whose cap centres are <paramref name="point0"/> and <paramref name="point1"/>.</summary>
     public bool CheckCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask = Layers.All,
-        QueryTriggers triggers = QueryTriggers.Collide)
+        QueryTriggers triggers = QueryTriggers.Collide) =>
+        CheckCapsule(point0, point1, radius, layerMask, triggers, null);
+
+    /// <summary>Capsule check among colliders that <paramref name="accept"/> also accepts.</summary>
+    internal bool CheckCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask, QueryTriggers triggers,
+        Predicate<Collider>? accept)
     {
         var axis = point1 - point0;
         var half = axis.Length() * 0.5f;
@@ -203,7 +226,10 @@ public sealed partial class PhysicsWorld
         var q = SupportPrimitives.CreateCapsule(radius, half);
         var min = Vector3.Min(point0, point1) - new Vector3(radius);
         var max = Vector3.Max(point0, point1) + new Vector3(radius);
-        return Overlap(in q, rot.ToJ(), center, min, max, null, layerMask, triggers) > 0;
+        queryAccept = accept;
+        var any = Overlap(in q, rot.ToJ(), center, min, max, null, layerMask, triggers) > 0;
+        queryAccept = null;
+        return any;
     }
 
     private int Overlap<T>(in T shape, JQuaternion orientation, Vector3 center, Vector3 min, Vector3 max, Collider[]? results,

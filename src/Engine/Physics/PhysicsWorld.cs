@@ -179,8 +179,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         }
     }
 
-    /// <summary>World bounds of every solid collider on the mask; false when there is none.</summary>
-    internal bool SolidBounds(int layerMask, out Vector3 min, out Vector3 max)
+    /// <summary>World bounds of every solid collider on the mask that <paramref name="accept"/> accepts; false when there is none.</summary>
+    internal bool SolidBounds(int layerMask, Predicate<Collider> accept, out Vector3 min, out Vector3 max)
     {
         min = new Vector3(float.PositiveInfinity);
         max = new Vector3(float.NegativeInfinity);
@@ -188,7 +188,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c?.Shape is null || c.IsTrigger || !Layers.InMask(c.GameObject.Layer, layerMask))
+            if (c?.Shape is null || c.IsTrigger || !Layers.InMask(c.GameObject.Layer, layerMask) || !accept(c))
                 continue;
             var box = c.Shape.WorldBoundingBox;
             min = Vector3.Min(min, box.Min.ToV());

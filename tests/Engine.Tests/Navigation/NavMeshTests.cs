@@ -62,6 +62,43 @@ public class NavMeshTests
         Assert.True(mesh.IsWalkable(Vector3.Zero));
     }
 
+    [Theory]
+    [InlineData("agent")]
+    [InlineData("rigid body")]
+    [InlineData("controller")]
+    [InlineData("child of a controller")]
+    [InlineData("not navigation static")]
+    public void OnlyLevelGeometryShapesTheMesh(string kind)
+    {
+        var s = new NavScene();
+        var box = s.Box(new Vector3(0, 1, 0), new Vector3(2, 2, 2), kind);
+        switch (kind)
+        {
+            case "agent":
+                box.GameObject.AddComponent<NavMeshAgent>();
+                break;
+            case "rigid body":
+                box.GameObject.AddComponent<HideSeek.Engine.Physics.Rigidbody>().IsKinematic = true;
+                break;
+            case "controller":
+                box.GameObject.AddComponent<HideSeek.Engine.Physics.CharacterController>();
+                break;
+            case "child of a controller":
+                var owner = new HideSeek.Engine.Core.GameObject("owner");
+                owner.AddComponent<HideSeek.Engine.Physics.CharacterController>().Center = new Vector3(5, 1, 5);
+                box.Transform.SetParent(owner.Transform);
+                break;
+            default:
+                box.IsNavigationStatic = false;
+                break;
+        }
+
+        var mesh = s.Bake(0.5f);
+
+        Assert.True(mesh.IsWalkable(Vector3.Zero));
+        Assert.DoesNotContain(mesh.Triangulation().Vertices, v => MathF.Abs(v.Y) > 1e-4f);
+    }
+
     [Fact]
     public void PathAroundAWallIsTautAndStaysOnTheWalkableArea()
     {
