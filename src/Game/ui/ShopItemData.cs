@@ -1,5 +1,6 @@
 using HideSeek.Engine.Assets;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Rendering;
 using HideSeek.Game.App;
 
 namespace HideSeek.Game.Ui;
@@ -11,6 +12,8 @@ public sealed class ShopItemData
     public ItemType Type;
     public Sprite? AvatarSpriteLock;
     public Sprite? AvatarSprite;
+    public Material? MainMaterial;
+    public Material? PartMaterial;
     public UnlockConditions UnlockBy;
     public int ValueInCoin;
     public int LevelLimit;
@@ -28,4 +31,10 @@ public sealed class ShopItemData
     }
 
     public bool IsUnlocked => GlobalController.Instance.IsAlive() && GlobalController.Instance.ForTesting || UCCurrent >= UCTotal;
+
+    /// <summary>
+    /// Coins asked: the units still missing times the unit price, or <see cref="UCTotal"/> for an item not
+    /// sold for coins (shown, never charged, since such items have no purchase button).
+    /// </summary>
+    public int Cost => ValueInCoin <= 0 ? UCTotal : (UCTotal - UCCurrent) * ValueInCoin;
 }

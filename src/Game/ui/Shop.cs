@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Globalization;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Logging;
+using HideSeek.Engine.Rendering;
+using HideSeek.Engine.UI;
+using HideSeek.Game.App;
+using HideSeek.Game.Characters;
+using HideSeek.Game.Stage;
+
+namespace HideSeek.Game.Ui;
+
+/// <summary>
+/// The shop screen: two grids of cells (headsets, skins) behind tabs, the mannequin wearing what is equipped
+/// and the coin balance. Cells are rebuilt from the catalogue every time the screen is enabled.
+/// </summary>
+public sealed class Shop : Component
+{
+    /// <summary>Coins credited per pack, indexed by <see cref="CoinPackID"/>.</summary>
+    private static readonly int[] coinPackAmounts = [400, 900, 1400, 2000];
+
+    [ContentField] private GameObject? shopItemTemplate;
+    [ContentField] private CanvasGroup? canvasGroup;
+
+    /// <summary>Cell parents: 0 headsets, 1 skins.</summary>
+    [ContentField] private RectTransform?[] grids = [];
+    [ContentField] private ScrollRect?[] scrolls = [];
+    [ContentField] private CanvasGroup?[] tabCanvasGroups = [];
+    [ContentField] private GameObject?[] tabContents = [];
+    [ContentField] private CharacterLiveAssetController? manequine;
+    [ContentField] private ParticleSystem? eConfetti;
+    [ContentField] private Text? txtCoin;
+    [RuntimeOnly] private List<ShopItem> listSkinItems = [];
+    [RuntimeOnly] private List<ShopItem> listHeadsetItems = [];
+
+    public IReadOnlyList<ShopItem> ListSkinItems => listSkinItems;
+
+    public IReadOnlyList<ShopItem> ListHeadsetItems => listHeadsetItems;
+
+    /// <summary>The skin cell selected last.</summary>
+    public ShopItem? CurrentSkinItem { get; set; }
+
+    /// <summary>The headset cell selected last.</summary>
+    public ShopItem? CurrentHeadsetItem { get; set; }
+
+    public static int CoinPackAmount(CoinPackID pack) => coinPackAmounts[(int)pack];
+
+    protected override void OnEnable()
+    {
+        SetUp();
+        OnTabSelect(1);
+        UpdateManequine();
+    }
+
+    public void Show()
+    {
+        GameObject.SetActive(true);
+        if (canvasGroup is not null)
+        {
+            var group = canvasGroup;
+            World.Tweens.Alpha(group, 1, 0.02f).OnComplete(() => group.BlocksRaycasts = true);
+        }
+        Refresh();
+    }
+
+    /// <summary>
+    /// Closes the screen. Everything unlocked by now has been on show, so it is recorded as seen and the
+    /// home screen's dot goes out until something new unlocks.
+    /// </summary>
+    public void Hide()
+    {
+        if (canvasGroup is not null)
+            canvasGroup.BlocksRaycasts = false;
+        GameObject.SetActive(false);
+        MarkUnlockedAsSeen();
+    }
+
+    public void SetUp()
+    {
+        foreach (var grid in grids)
+        {
+            if (grid is null)
+                continue;
+            for (var i = grid.Transform.ChildCount - 1; i >= 0; i--)
+                Destroy(grid.Transform.GetChild(i).GameObject);
+        }
+        listSkinItems.Clear();
+        listHeadsetItems.Clear();
+        CurrentSkinItem = null;
+        CurrentHeadsetItem = null;
+
+        var assets = AssetController.Instance;
+        var data = DataController.Instance.IsAlive() ? DataController.Instance.Data : null;
+        if (assets.IsAlive() && shopItemTemplate is not null)
+        {
+            Fill(assets.ListHeadsetItemData, 0, data?.HeadsetID, listHeadsetItems);
+            Fill(assets.ListSkinItemData, 1, data?.SkinID, listSkinItems);
+        }
+        if (txtCoin is not null)
+            txtCoin.Value = (data?.Coin ?? 0).ToString(CultureInfo.InvariantCulture);
+        StartRoutine(Reposition());
+    }
+
+    private void Fill(List<ShopItemData> records, int index, int? equippedID, List<ShopItem> cells)
+    {
+        var grid = index < grids.Length ? grids[index] : null;
+        if (grid is null)
+            return;
+        var scroll = index < scrolls.Length ? scrolls[index] : null;
+        foreach (var record in records)
+        {
+            var cell = Instantiate(shopItemTemplate!, grid.Transform).GetComponent<ShopItem>()
+                       ?? throw new InvalidOperationException($"the shop's cell template \"{shopItemTemplate!.Name}\" has no ShopItem");
+            // The cell's buttons hand drags on to the row, so the row scrolls under a finger that starts on a button.
+            foreach (var widget in cell.GetComponentsInChildren<UIBaseInteractive>(includeInactive: true))
+                widget.DraggableRoot ??= scroll;
+            cell.SetUp(record, this);
+            if (record.ID == equippedID)
+                cell.OnSelect();
+            cells.Add(cell);
+        }
+        grid.GetComponent<ShopGrid>()?.Arrange();
+    }
+
+    public void OnTabSelect(int index)
+    {
+        for (var i = 0; i < tabCanvasGroups.Length; i++)
+            if (tabCanvasGroups[i] is { } group)
+                group.Alpha = i == index ? 1f : 0.5f;
+        for (var i = 0; i < tabContents.Length; i++)
+            tabContents[i]?.SetActive(i == index);
+        StartRoutine(Reposition());
+    }
+
+    // Rows are laid out during this frame; scroll both back to their start once that is done.
+    private IEnumerator Reposition()
+    {
+        yield return null;
+        foreach (var scroll in scrolls)
+        {
+            if (scroll is null)
+                continue;
+            var s = scroll;
+            World.Tweens.Value(s.HorizontalNormalizedPosition, 0, 0.4f, v => s.HorizontalNormalizedPosition = v);
+        }
+    }
+
+    public void UpdateManequine()
+    {
+        var data = DataController.Instance;
+        if (manequine is null || !data.IsAlive())
+            return;
+        manequine.ChangeHeadset(data.Data.HeadsetID);
+        manequine.ChangeSkin(data.Data.SkinID);
+    }
+
+    public void Refresh()
+    {
+        foreach (var cell in listSkinItems)
+            cell.Refresh();
+        foreach (var cell in listHeadsetItems)
+            cell.Refresh();
+        UpdateManequine();
+    }
+
+    /// <summary>Adds <paramref name="value"/> coins (negative to spend), counts the home screen's balance up to it and saves.</summary>
+    public void CollectCoin(int value)
+    {
+        var data = DataController.Instance;
+        var previous = data.IsAlive() ? data.Data.Coin : 0;
+        GameUIController.Instance?.UpdateCoin(previous, previous + value, 1f, null);
+        if (data.IsAlive())
+        {
+            data.Data.Coin += value;
+            data.SaveData();
+        }
+        Refresh();
+        GameUIController.Instance?.UpdateShopNoti();
+    }
+
+    public void OnNotEnoughCoin() => Log.Error("Not enough coin");
+
+    public void OnNewAsset() => PlayConfetti();
+
+    /// <summary>A coin pack button: no purchase service is connected, so nothing happens.</summary>
+    public void OnCoinPackPurchase(int id)
+    {
+    }
+
+    public void OnCoinPackPurchaseSuccessful(CoinPackID pack) => CollectCoin(CoinPackAmount(pack));
+
+    internal void PlayConfetti() => eConfetti?.Play();
+
+    internal void Select(ShopItem cell)
+    {
+        var current = cell.Type == ItemType.Headset ? CurrentHeadsetItem : CurrentSkinItem;
+        if (current is not null && current != cell)
+            current.OnDeselect();
+        if (cell.Type == ItemType.Headset)
+            CurrentHeadsetItem = cell;
+        else
+            CurrentSkinItem = cell;
+    }
+
+    private static void MarkUnlockedAsSeen()
+    {
+        var assets = AssetController.Instance;
+        var data = DataController.Instance;
+        if (!assets.IsAlive() || !data.IsAlive())
+            return;
+        var changed = MarkSeen(assets.ListSkinItemData, data.Data.SkinIDs) | MarkSeen(assets.ListHeadsetItemData, data.Data.HeadsetIDs);
+        if (changed)
+            data.SaveData();
+        GameUIController.Instance?.UpdateShopNoti();
+    }
+
+    private static bool MarkSeen(List<ShopItemData> records, List<int> seen)
+    {
+        var changed = false;
+        foreach (var record in records)
+        {
+            if (record.IsUnlocked && !seen.Contains(record.ID))
+            {
+                seen.Add(record.ID);
+                changed = true;
+            }
+        }
+        return changed;
+    }
+}
