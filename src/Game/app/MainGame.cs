@@ -40,6 +40,7 @@ public static class MainGame
         GameAssets.Register(world.Content);
         WorldPrefabs.Register(world.Content);
         CharacterPrefabs.Register(world.Content);
+        Content.Catalogue.ShopCatalogue.Register(world);
         if (!Prefs.IsOpen)
             Prefs.Store = PreferenceStore.OpenDefault();
         world.AddSystem(new PrefsFlushOnShutdown());

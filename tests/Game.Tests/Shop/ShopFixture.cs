@@ -31,8 +31,7 @@ public sealed class ShopFixture : IDisposable
     {
         Log.Written += OnLog;
         SpriteFactory.RegisterDefaults(World.Content);
-        ShopCatalogue.Register(World.Content);
-        CharacterModelBuilder.Register(World);
+        ShopCatalogue.Register(World);
         Sdk = World.AddSystem(new LocalAdSdk(new AdSettings { LoadSeconds = 0, RewardedSeconds = 1 }, seed: 3));
         PlatformServices.Ads = Sdk;
         PlatformServices.Analytics = Analytics;

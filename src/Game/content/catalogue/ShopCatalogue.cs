@@ -1,13 +1,14 @@
 using System.Globalization;
-using HideSeek.Engine.Content;
+using HideSeek.Engine.Core;
 using HideSeek.Game.Content.Models;
 
 namespace HideSeek.Game.Content.Catalogue;
 
 /// <summary>
 /// The shop's generated icons, one per hider skin and per headset, named "catalogue/skin/ID" and
-/// "catalogue/headset/ID" for the catalogue records in content/prefabs/ShopCatalogue.json. A skin's or
-/// headset's ID is its index among the models' looks, which is what the looks controller puts on.
+/// "catalogue/headset/ID" for the catalogue records in content/prefabs/ShopCatalogue.json, and the shop's
+/// mannequin prefab. A skin's or headset's ID is its index among the models' looks, which is what the
+/// looks controller puts on.
 /// </summary>
 public static class ShopCatalogue
 {
@@ -21,8 +22,10 @@ public static class ShopCatalogue
 
     public static string HeadsetIcon(int id) => "catalogue/headset/" + id.ToString(CultureInfo.InvariantCulture);
 
-    public static void Register(ContentLibrary content)
+    public static void Register(World world)
     {
+        var content = world.Content;
+        content.RegisterPrefab(CharacterModelBuilder.MannequinPrefab, CharacterModelBuilder.BuildMannequin);
         content.RegisterAsset(VideoIcon, () => CatalogueIconPainter.Video(VideoIcon));
         var skins = HiderSkins.Meshes;
         for (var i = 0; i < skins.Count; i++)
