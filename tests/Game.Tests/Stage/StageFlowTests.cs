@@ -142,4 +142,21 @@ public class StageFlowTests
         f.WaitForLevel();
         Assert.Equal(5, GlobalController.CurrentLevelIndex);
     }
+
+    [Fact]
+    public void WinningAnOlderLevelAgainKeepsTheSavedLevelAndPlaysItNext()
+    {
+        using var f = new StageFixture();
+        f.Game.Store.SetInt("Data163920210421", 0);
+        f.Game.Store.SetString("com.qz..gamedata", """{"LevelIndex":5}""");
+        GlobalController.ReplayingLevel = 2;
+        f.Boot();
+        Assert.Equal(2, GlobalController.CurrentLevelIndex);
+
+        f.Play(win: true);
+        Assert.Equal(5, f.Saved.LevelIndex);
+        f.Stage.Next();
+        f.WaitForLevel();
+        Assert.Equal(5, GlobalController.CurrentLevelIndex);
+    }
 }
