@@ -213,7 +213,10 @@ public sealed class NavMeshAgent : Component
         velocity = dt > 0 ? (surface - start) / dt : Vector3.Zero;
         if (UpdateRotation && dt > 0)
             Turn(velocity, dt);
-        Transform.Position = surface + new Vector3(0, BaseOffset, 0);
+        // Only a real move touches the transform, so a standing agent leaves its colliders at rest.
+        var pose = surface + new Vector3(0, BaseOffset, 0);
+        if (Transform.Position != pose)
+            Transform.Position = pose;
     }
 
     private void Walk(float dt)
