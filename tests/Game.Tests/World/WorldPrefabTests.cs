@@ -81,6 +81,8 @@ public class WorldPrefabTests
         Assert.Equal(value, bonus);
         Assert.Equal(bodyStays, loot.body!.ActiveSelf);
         Assert.True(loot.eCollect!.IsPlaying);
+        // Coins and keys turn idly until taken; the collect spin takes over from that animation.
+        Assert.Equal(bodyStays ? null : false, loot.meshAnimation?.Enabled);
     }
 
     [Theory]

@@ -29,6 +29,7 @@ public static class CoinPrefab
             new Piece(PrimitiveKind.Cylinder, Vector3.Zero, new Vector3(90, 0, 0), new Vector3(0.42f, 0.06f, 0.42f)));
         body.Transform.LocalPosition = new Vector3(0, 0.6f, 0);
         body.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
+        IdleSpin(body);
 
         var loot = root.AddComponent<Loot>();
         loot.Type = LootType.Coin;

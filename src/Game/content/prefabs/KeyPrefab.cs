@@ -30,6 +30,7 @@ public static class KeyPrefab
             new Piece(PrimitiveKind.Box, new Vector3(0.07f, -0.22f, 0), Vector3.Zero, new Vector3(0.1f, 0.06f, 0.08f)));
         body.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
         body.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
+        IdleSpin(body);
 
         var loot = root.AddComponent<Loot>();
         loot.Type = LootType.Key;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using HideSeek.Engine.Animation;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Math;
 using HideSeek.Engine.Rendering;
+using HideSeek.Game.WorldObjects;
 
 namespace HideSeek.Game.Content.Prefabs;
 
@@ -61,6 +63,18 @@ internal static class PropParts
         mesh.SetUvs(uvs.ToArray());
         mesh.SetTriangles(triangles.ToArray());
         return mesh;
+    }
+
+    // One slow turn every two seconds.
+    private static readonly Lazy<AnimatorController> idleSpin = new(() => AnimatorController.Parse("animators/loot-idle.json", """
+        { "layers": [ { "name": "Base", "entry": "Idle", "states": [ { "name": "Idle", "length": 2, "loop": true } ] } ] }
+        """));
+
+    /// <summary>Gives a loot mesh its idle turn and bob: an animator and the pose that moves the mesh.</summary>
+    public static void IdleSpin(GameObject mesh)
+    {
+        mesh.AddComponent<Animator>().Controller = idleSpin.Value;
+        mesh.AddComponent<LootIdleSpin>();
     }
 
     /// <summary>A looping, gentle twinkle around the object.</summary>
