@@ -40,6 +40,18 @@ internal sealed class RaylibInputSource : IInputSource
         foreach (var (key, rk) in keys)
             if (Rl.Raylib.IsKeyDown(rk))
                 state.HeldKeys.Add(key);
+        // A key pressed and released between two frames is only in the queue; count it as held for this frame.
+        for (var code = Rl.Raylib.GetKeyPressed(); code != 0; code = Rl.Raylib.GetKeyPressed())
+        {
+            foreach (var (key, rk) in keys)
+            {
+                if ((int)rk == code)
+                {
+                    state.HeldKeys.Add(key);
+                    break;
+                }
+            }
+        }
         state.LeftStick = Rl.Raylib.IsGamepadAvailable(0)
             ? new Vector2(Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftX), -Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftY))
             : Vector2.Zero;
