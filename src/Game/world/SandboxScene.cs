@@ -20,6 +20,9 @@ public static class SandboxScene
         foreach (var (slot, name) in MainGame.GameLayers)
             Layers.Define(slot, name);
         Register(world);
+        // Without saved settings there is nobody to turn the sound on.
+        if (!DataController.Instance.IsAlive())
+            GlobalController.IsSoundOn = true;
         return world.Scenes.LoadScene(Name);
     }
 
