@@ -56,7 +56,7 @@ public sealed class Loot : Component
 
     public void SetUp() => SetCollider(true);
 
-    /// <summary>Takes the loot: the collider goes off at once and <paramref name="callback"/> gets the loot before anything animates.</summary>
+    /// <summary>Takes the loot: the collider goes off at once and <paramref name="callback"/> gets the loot before any animation ends.</summary>
     public void OnCollected(Action<Loot>? callback)
     {
         SetCollider(false);
