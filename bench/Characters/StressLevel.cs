@@ -6,6 +6,7 @@ using HideSeek.Engine.Randoms;
 using HideSeek.Game.App;
 using HideSeek.Game.App.Ranged;
 using HideSeek.Game.Characters;
+using HideSeek.Game.Content.Prefabs;
 using HideSeek.Game.Stage;
 using HideSeek.Game.WorldObjects;
 
@@ -13,7 +14,7 @@ namespace HideSeek.Bench.Characters;
 
 /// <summary>
 /// A busy level: a 60 × 60 m floor with 300 box obstacles, 100 computer-driven hiders and 5 computer-driven
-/// monsters with vision fans and discs. The monsters seek but cannot reach (their reach is zero), and the level
+/// monsters with vision fans and discs, as bare bodies or as the game's prefabs. The monsters seek but cannot reach (their reach is zero), and the level
 /// is a factory level, so hiders take a new step at every arrival: everybody keeps walking, looking and listening.
 /// </summary>
 internal static class StressLevel
@@ -22,7 +23,8 @@ internal static class StressLevel
     public const int Hiders = 100;
     public const int Monsters = 5;
 
-    public static World Build()
+    /// <param name="models">Place the game's prefabs (animated models with ragdolls) instead of bare bodies.</param>
+    public static World Build(bool models)
     {
         foreach (var (slot, name) in MainGame.GameLayers)
             Layers.Define(slot, name);
@@ -52,22 +54,17 @@ internal static class StressLevel
         var mesh = world.Navigation().Mesh!;
 
         var victim = Layers.NameToLayer("Victim");
+        if (models)
+            CharacterPrefabs.Register(world.Content);
         for (var i = 0; i < Monsters; i++)
         {
-            var m = Body<Mawler>(world, mesh, rng, "monster", 0, "Untagged", 0.5f);
-            var vision = new GameObject("vision");
-            vision.Transform.SetParent(m.Transform, false);
-            vision.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
-            m.vision = vision.Transform;
-            m.fov = vision.AddComponent<FOV>();
-            m.circleFOV = vision.AddComponent<CircleFOV>();
+            var m = models ? Placed<Mawler>(world, mesh, rng, MonsterPrefab.Name) : Monster(world, mesh, rng);
             m.attackRange = -m.hitBoxRadius;
-            m.MoveSpeed = 4;
             level.ListMawlerWozzles.Add(m);
         }
         for (var i = 0; i < Hiders; i++)
         {
-            var h = Body<Human>(world, mesh, rng, "hider", victim, Constants.Tag.Human, 0.3f);
+            var h = models ? Placed<Human>(world, mesh, rng, HiderPrefab.Name) : Body<Human>(world, mesh, rng, "hider", victim, Constants.Tag.Human, 0.3f);
             h.minDistanceToMawler = 5;
             h.hideRadius = new rfloat(4, 8);
             level.ListHumans.Add(h);
@@ -87,15 +84,39 @@ internal static class StressLevel
         return world;
     }
 
-    private static T Body<T>(World world, NavMesh mesh, Pcg32 rng, string name, int layer, string tag, float radius)
-        where T : HyperCharacter, new()
+    private static Mawler Monster(World world, NavMesh mesh, Pcg32 rng)
     {
-        var go = new GameObject(name) { Layer = layer, Tag = tag };
+        var m = Body<Mawler>(world, mesh, rng, "monster", 0, "Untagged", 0.5f);
+        var vision = new GameObject("vision");
+        vision.Transform.SetParent(m.Transform, false);
+        vision.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+        m.vision = vision.Transform;
+        m.fov = vision.AddComponent<FOV>();
+        m.circleFOV = vision.AddComponent<CircleFOV>();
+        m.MoveSpeed = 4;
+        return m;
+    }
+
+    private static T Placed<T>(World world, NavMesh mesh, Pcg32 rng, string prefab) where T : HyperCharacter
+    {
+        var go = world.Instantiate(world.Content.GetPrefab(prefab)!, WalkablePoint(mesh, rng), Quaternion.Identity);
+        return go.GetComponent<T>()!;
+    }
+
+    private static Vector3 WalkablePoint(NavMesh mesh, Pcg32 rng)
+    {
         Vector3 p;
         do
             p = new Vector3(Spread(rng, 28), 0, Spread(rng, 28));
         while (!mesh.IsWalkable(p));
-        go.Transform.Position = p;
+        return p;
+    }
+
+    private static T Body<T>(World world, NavMesh mesh, Pcg32 rng, string name, int layer, string tag, float radius)
+        where T : HyperCharacter, new()
+    {
+        var go = new GameObject(name) { Layer = layer, Tag = tag };
+        go.Transform.Position = WalkablePoint(mesh, rng);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.StoppingDistance = 0.3f;
         agent.Acceleration = 24;

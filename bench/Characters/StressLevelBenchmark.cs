@@ -16,10 +16,14 @@ public class StressLevelBenchmark
 
     private World world = null!;
 
+    /// <summary>False: the characters' own work on bare bodies. True: the prefabs, with animation and ragdoll parts.</summary>
+    [Params(false, true)]
+    public bool Models;
+
     [GlobalSetup]
     public void Setup()
     {
-        world = StressLevel.Build();
+        world = StressLevel.Build(Models);
         for (var i = 0; i < 500; i++)
             world.Step(FrameTime);
     }
