@@ -5,6 +5,7 @@ using HideSeek.Engine.Raylib;
 using HideSeek.Game.App;
 using HideSeek.Game.Content.Models;
 using HideSeek.Game.Platform.Local;
+using HideSeek.Game.WorldObjects;
 
 namespace HideSeek.Desktop;
 
@@ -23,6 +24,10 @@ public static class Program
             case "models":
                 MainGame.Configure(world);
                 ModelViewerScene.Build(world);
+                return;
+            case "sandbox":
+                MainGame.Configure(world);
+                SandboxScene.Open(world);
                 return;
         }
         LocalPlatform.Install(world);

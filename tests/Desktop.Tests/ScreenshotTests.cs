@@ -6,6 +6,7 @@ public sealed class ScreenshotTests
 {
     [HostTheory]
     [InlineData("demo", "1")]
+    [InlineData("sandbox", "3")]
     [InlineData(null, "3")]   // the game: splash, then the home screen of level 1
     public unsafe void CapturedFrameIsNotBlank(string? scene, string at)
     {
