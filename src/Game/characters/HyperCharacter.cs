@@ -37,9 +37,7 @@ public class HyperCharacter : Character
     public GameObject? indicator;
     public GameObject? eSpeedUp;
     public Transform? hand;
-#pragma warning restore IDE1006
     public Transform? CarryPoint;
-#pragma warning disable IDE1006
     public AudioClip? sfxDie;
     public AudioClip? sfxHit;
     public AudioClip? sfxStep;
@@ -47,21 +45,17 @@ public class HyperCharacter : Character
 
     /// <summary>Child carrying the vision shapes; its local rotation is reset at set-up in agent mode.</summary>
     public Transform? vision;
-#pragma warning restore IDE1006
 
     /// <summary>Map marker whose colour can be set.</summary>
-#pragma warning disable IDE1006
     public SpriteRenderer? mapIndicator;
 
     /// <summary>Body renderers switched by <see cref="SetVisibility"/>.</summary>
     public Component[] skins = [];
-#pragma warning restore IDE1006
 
     public int ID { get; set; }
 
     public MoveMode MoveMode;
 
-#pragma warning disable IDE1006
     /// <summary>The character this one attacks.</summary>
     [RuntimeOnly]
     public HyperCharacter? target;
@@ -78,7 +72,6 @@ public class HyperCharacter : Character
 
     /// <summary>The solid collider of the body.</summary>
     public Collider? nontriggerCollider;
-#pragma warning restore IDE1006
 
     public HitBox? Box;
 
@@ -91,7 +84,6 @@ public class HyperCharacter : Character
     /// <summary>Damage dealt by animation event 3.</summary>
     public float AttackPower = 1;
 
-#pragma warning disable IDE1006
     /// <summary>Template of the edge-of-screen indicator that points at this character.</summary>
     public GameObject? osiTemplate;
     [RuntimeOnly]
@@ -99,7 +91,6 @@ public class HyperCharacter : Character
     public int[] presetSkins = [];
     public int[] presetHeadsets = [];
     public GameObject? currentWeapon;
-#pragma warning restore IDE1006
 
     /// <summary>Raised once with the dying character; cleared after it is raised.</summary>
     public event Action<HyperCharacter>? OnDeath;
@@ -112,7 +103,6 @@ public class HyperCharacter : Character
     /// <summary>Raised by animation event 4.</summary>
     public event Action? OnAttackFinishEvent;
 
-#pragma warning disable IDE1006
     /// <summary>Chase targets; kept for the modes, read by nothing yet.</summary>
     [RuntimeOnly]
     public List<HyperCharacter> listFeedTargets = [];
