@@ -28,12 +28,16 @@ internal sealed unsafe class RenderScene
     private readonly Rl.Color[] colors = new Rl.Color[Boxes + Capsules];
     private readonly Rl.Mesh box;
     private readonly Rl.Mesh capsule;
+    private readonly int width;
+    private readonly int height;
     private Rl.Material material;
 
-    private RenderScene()
+    private RenderScene(int width, int height)
     {
         world = new World();
-        Host = new RaylibHost(world, new HostOptions { TargetFps = 0, VSync = false });
+        Host = new RaylibHost(world, new HostOptions { TargetFps = 0, VSync = false, DesignWidth = width, DesignHeight = height });
+        this.width = width;
+        this.height = height;
         // GPU objects need the window's context, so they come after it.
         shader = new LitShader();
         var camGo = new GameObject("cam");
@@ -63,13 +67,14 @@ internal sealed unsafe class RenderScene
         meshes.TryGet(Mesh.GetPrimitive(PrimitiveKind.Capsule), out capsule);
         material = Rl.Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
-        picture = Rl.Raylib.LoadRenderTexture(1080, 1920);
+        picture = Rl.Raylib.LoadRenderTexture(width, height);
         var t = cam.Transform;
         camera = new Rl.Camera3D(RaylibConvert.Mirror(t.Position), RaylibConvert.Mirror(t.Position + t.Forward),
             RaylibConvert.Mirror(t.Up), cam.FieldOfView, Rl.CameraProjection.Perspective);
     }
 
-    public static RenderScene Shared => shared ??= new RenderScene();
+    /// <summary>The process's scene, drawn into a picture of the given size (the first call decides it).</summary>
+    public static RenderScene Shared(int width, int height) => shared ??= new RenderScene(width, height);
 
     public RaylibHost Host { get; }
 
@@ -94,7 +99,9 @@ internal sealed unsafe class RenderScene
         Rl.Raylib.BeginDrawing();
         Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
         Rl.Raylib.BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
-        Rl.Raylib.DrawTexturePro(picture.Texture, new Rl.Rectangle(0, 0, 1080, -1920), new Rl.Rectangle(0, 0, 540, 960), Vector2.Zero, 0, new Rl.Color(255, 255, 255, 255));
+        var fit = Host.Letterbox;
+        var dest = new Rl.Rectangle(fit.Offset.X, fit.Offset.Y, width * fit.Scale, height * fit.Scale);
+        Rl.Raylib.DrawTexturePro(picture.Texture, new Rl.Rectangle(0, 0, width, -height), dest, Vector2.Zero, 0, new Rl.Color(255, 255, 255, 255));
         Rl.Raylib.EndBlendMode();
         Rl.Raylib.EndDrawing();
     }

@@ -7,8 +7,8 @@ using HideSeek.Engine.UI;
 namespace HideSeek.Desktop;
 
 /// <summary>
-/// What the window shows while the game has nothing to show yet: a lit floor with boxes, a capsule the
-/// joystick (or WASD) steers, a title, a radial clock ring and a button that throws confetti.
+/// The host's own test scene: a lit floor with boxes, a capsule the joystick (or WASD) steers, a seeker with a
+/// sweeping see-through sight fan, a star on the ground, a title, a radial clock ring and a confetti button.
 /// </summary>
 public static class DemoScene
 {
@@ -44,6 +44,23 @@ public static class DemoScene
         var eyes = Solid("Eyes", PrimitiveKind.Box, new Vector3(0, 0.45f, 0.42f), new Vector3(0.7f, 0.18f, 0.12f), new Color(0.15f, 0.18f, 0.25f));
         eyes.Transform.SetParent(player.Transform, worldPositionStays: false);
         var confetti = Confetti(player.Transform);
+
+        var seeker = Solid("Seeker", PrimitiveKind.Capsule, new Vector3(2.5f, 0.8f, 7f), new Vector3(0.8f), new Color(0.90f, 0.35f, 0.35f));
+        seeker.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
+        seeker.Transform.EulerAngles = new Vector3(0, 200, 0);
+        var fan = new GameObject("Sight");
+        fan.Transform.SetParent(seeker.Transform, worldPositionStays: false);
+        fan.Transform.LocalPosition = new Vector3(0, -0.95f, 0.5f);
+        fan.Transform.LocalScale = new Vector3(1.25f);
+        fan.AddComponent<DemoFan>();
+
+        var mark = new GameObject("Mark");
+        mark.Transform.Position = new Vector3(-1.5f, 0.02f, 1.5f);
+        var star = mark.AddComponent<SpriteRenderer>();
+        star.Sprite = SpriteFactory.Star("demo/star", 128);
+        star.Facing = SpriteFacing.Ground;
+        star.Size = new Vector2(1.2f);
+        star.Color = new Color(1f, 0.85f, 0.3f);
 
         var canvas = new GameObject("UI").AddComponent<Canvas>();
         var stick = Joystick(canvas);

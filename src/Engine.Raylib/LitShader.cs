@@ -24,7 +24,7 @@ internal sealed class LitShader : IDisposable
             // Engine texture coordinates have v up; images are stored top row first.
             vec2 uv = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -44,11 +44,17 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 n = normalize(fragNormal);
+            if (unlit > 0.5)
+            {
+                finalColor = base;
+                return;
+            }
+            // A mesh without normals is lit as if it faced up.
+            float len = length(fragNormal);
+            vec3 n = len > 1e-5 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse);
-            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
+            finalColor = vec4(base.rgb * (ambient + lightColor * diffuse), base.a);
         }
         """;
 
