@@ -8,7 +8,8 @@ namespace HideSeek.Engine.Rendering;
 /// origin at the top left and Y growing downwards, like window pixels (<see cref="UI.CameraProjection"/> turns
 /// them into the UI's bottom-left pixels); the third coordinate of a projected point is its depth in world
 /// units in front of the camera (negative behind it). Active cameras are drawn in ascending
-/// <see cref="Depth"/>; each clears to its <see cref="BackgroundColor"/> unless <see cref="ClearsBackground"/> is off.
+/// <see cref="Depth"/>; each clears colour and depth to its <see cref="BackgroundColor"/> unless <see cref="ClearsBackground"/>
+/// is off, in which case it draws over what is there (depth included).
 /// </summary>
 public sealed class Camera : Component
 {
