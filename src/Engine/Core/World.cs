@@ -100,8 +100,8 @@ public sealed class World
         current = this;
         Time.BeginFrame(realDeltaSeconds);
 
-        foreach (var s in systems)
-            Guard(s, static s => s.SampleInput());
+        for (var i = 0; i < systems.Count; i++)
+            Guard(systems[i], static s => s.SampleInput());
 
         RunStarts();
 
@@ -110,15 +110,15 @@ public sealed class World
         Routines.RunFramePhase();
 
         Tweens.Update();
-        foreach (var s in systems)
-            Guard(s, static s => s.FrameUpdate());
+        for (var i = 0; i < systems.Count; i++)
+            Guard(systems[i], static s => s.FrameUpdate());
 
         RunFixedSteps();
 
         RunList(lateUpdates, static c => c.LateUpdate());
         Routines.RunEndOfFrame();
-        foreach (var s in systems)
-            Guard(s, static s => s.EndOfFrame());
+        for (var i = 0; i < systems.Count; i++)
+            Guard(systems[i], static s => s.EndOfFrame());
 
         ProcessDestroyQueue();
         Scenes.ProcessPending();
@@ -132,8 +132,8 @@ public sealed class World
     public void Shutdown()
     {
         IsShuttingDown = true;
-        foreach (var s in systems)
-            Guard(s, static s => s.Shutdown());
+        for (var i = 0; i < systems.Count; i++)
+            Guard(systems[i], static s => s.Shutdown());
         if (current == this)
             current = null;
     }
@@ -175,8 +175,8 @@ public sealed class World
             Time.FixedTime += dt;
             Time.InFixedStep = true;
             RunList(fixedUpdates, static c => c.FixedUpdate());
-            foreach (var s in systems)
-                Guard(s, dt, static (s, d) => s.FixedStep(d));
+            for (var i = 0; i < systems.Count; i++)
+                Guard(systems[i], dt, static (s, d) => s.FixedStep(d));
             Time.InFixedStep = false;
         }
         if (fixedAccumulator < 0)

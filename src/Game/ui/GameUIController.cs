@@ -59,6 +59,8 @@ public sealed class GameUIController : Component
         var match = IsUIMatchWidth ? 0f : 1f;
         foreach (var scaler in canvasScalers)
             scaler.MatchWidthOrHeight = match;
+        // Items unlock between visits (level rewards, level items), so the dot is brought up to date on every new screen.
+        UpdateShopNoti();
         // The counter opens on the saved balance; count-ups start from there.
         if (txtCoin is not null && DataController.Instance.IsAlive())
             txtCoin.Value = Number(DataController.Instance.Data.Coin);

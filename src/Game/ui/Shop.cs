@@ -30,6 +30,9 @@ public sealed class Shop : Component
     [ContentField] private CharacterLiveAssetController? manequine;
     [ContentField] private ParticleSystem? eConfetti;
     [ContentField] private Text? txtCoin;
+
+    /// <summary>Screens the shop covers (the home screen); hidden while it is open, since UI draws over its mannequin.</summary>
+    [ContentField] private GameObject?[] coveredScreens = [];
     [RuntimeOnly] private List<ShopItem> listSkinItems = [];
     [RuntimeOnly] private List<ShopItem> listHeadsetItems = [];
 
@@ -52,8 +55,12 @@ public sealed class Shop : Component
         UpdateManequine();
     }
 
+    /// <summary>Opens the screen over the home screen; the banner steps aside as it does for a pop-up.</summary>
     public void Show()
     {
+        foreach (var screen in coveredScreens)
+            screen?.SetActive(false);
+        GlobalController.Instance?.HideBanner();
         GameObject.SetActive(true);
         if (canvasGroup is not null)
         {
@@ -72,6 +79,9 @@ public sealed class Shop : Component
         if (canvasGroup is not null)
             canvasGroup.BlocksRaycasts = false;
         GameObject.SetActive(false);
+        foreach (var screen in coveredScreens)
+            screen?.SetActive(true);
+        GlobalController.Instance?.ShowBanner();
         MarkUnlockedAsSeen();
     }
 
@@ -163,7 +173,7 @@ public sealed class Shop : Component
         UpdateManequine();
     }
 
-    /// <summary>Adds <paramref name="value"/> coins (negative to spend), counts the home screen's balance up to it and saves.</summary>
+    /// <summary>Adds <paramref name="value"/> coins (negative to spend), shows the new balance on both screens and saves.</summary>
     public void CollectCoin(int value)
     {
         var data = DataController.Instance;
@@ -174,6 +184,9 @@ public sealed class Shop : Component
             data.Data.Coin += value;
             data.SaveData();
         }
+        // The home screen's counter is hidden under the shop, so the shop's own balance follows too.
+        if (txtCoin is not null)
+            txtCoin.Value = (previous + value).ToString(CultureInfo.InvariantCulture);
         Refresh();
         GameUIController.Instance?.UpdateShopNoti();
     }
