@@ -27,6 +27,7 @@ public sealed class RaylibHost : IDisposable
     private readonly UiRenderer ui;
     private readonly RaylibAudioPlayer? audio;
     private Rl.RenderTexture2D picture;
+    private int appliedFps;
     private bool disposed;
 
     /// <summary>Opens the window; Raylib needs it before anything is loaded on the GPU.</summary>
@@ -40,7 +41,8 @@ public sealed class RaylibHost : IDisposable
             flags |= Rl.ConfigFlags.VSyncHint;
         Rl.Raylib.SetConfigFlags(flags);
         Rl.Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
-        Rl.Raylib.SetTargetFPS(options.TargetFps);
+        appliedFps = options.TargetFps;
+        Rl.Raylib.SetTargetFPS(appliedFps);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
         picture = Rl.Raylib.LoadRenderTexture(options.DesignWidth, options.DesignHeight);
         Rl.Raylib.SetTextureFilter(picture.Texture, Rl.TextureFilter.Bilinear);
@@ -82,6 +84,7 @@ public sealed class RaylibHost : IDisposable
             if (Rl.Raylib.WindowShouldClose())
                 return 0;
             KeepMinimumSize();
+            FollowTargetFrameRate();
             var dt = Rl.Raylib.GetFrameTime();
             World.Step(dt > 0 ? dt : 1f / 60f);
             DrawFrame();
@@ -123,6 +126,16 @@ public sealed class RaylibHost : IDisposable
         else
             Log.Error($"capture: could not write {full}");
         return ok;
+    }
+
+    /// <summary>The game sets the frame rate through the engine clock; 0 or less runs uncapped.</summary>
+    private void FollowTargetFrameRate()
+    {
+        var want = World.Time.TargetFrameRate;
+        if (want == appliedFps)
+            return;
+        appliedFps = want;
+        Rl.Raylib.SetTargetFPS(System.Math.Max(0, want));
     }
 
     private static void KeepMinimumSize()
