@@ -1,6 +1,6 @@
 namespace HideSeek.Game.Ui;
 
-#pragma warning disable IDE1006 // pack names are the store's product ids
+/// <summary>Coin packs, named by their store product ids.</summary>
 public enum CoinPackID
 {
     smallpouch = 0,
@@ -8,4 +8,3 @@ public enum CoinPackID
     bigpouch = 2,
     hugepouch = 3,
 }
-#pragma warning restore IDE1006

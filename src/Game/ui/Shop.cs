@@ -33,8 +33,8 @@ public sealed class Shop : Component
 
     /// <summary>Screens the shop covers (the home screen); hidden while it is open, since UI draws over its mannequin.</summary>
     [ContentField] private GameObject?[] coveredScreens = [];
-    [RuntimeOnly] private List<ShopItem> listSkinItems = [];
-    [RuntimeOnly] private List<ShopItem> listHeadsetItems = [];
+    private List<ShopItem> listSkinItems = [];
+    private List<ShopItem> listHeadsetItems = [];
 
     public IReadOnlyList<ShopItem> ListSkinItems => listSkinItems;
 

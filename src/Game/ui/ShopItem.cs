@@ -19,8 +19,8 @@ public sealed class ShopItem : Component
     [ContentField] private CanvasGroup? btnPurchaseCanvasGroup;
     [ContentField] private Text? txtCost;
     [ContentField] private Text? txtUnlockAtLevel;
-    [RuntimeOnly] private ItemType type;
-    [RuntimeOnly] private Shop? shop;
+    private ItemType type;
+    private Shop? shop;
 
     public ShopItemData? Data { get; private set; }
 
