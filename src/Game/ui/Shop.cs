@@ -33,18 +33,19 @@ public sealed class Shop : Component
 
     /// <summary>Screens the shop covers (the home screen); hidden while it is open, since UI draws over its mannequin.</summary>
     [ContentField] private GameObject?[] coveredScreens = [];
-    private List<ShopItem> listSkinItems = [];
-    private List<ShopItem> listHeadsetItems = [];
+
+    private readonly List<ShopItem> listSkinItems = [];
+    private readonly List<ShopItem> listHeadsetItems = [];
 
     public IReadOnlyList<ShopItem> ListSkinItems => listSkinItems;
 
     public IReadOnlyList<ShopItem> ListHeadsetItems => listHeadsetItems;
 
     /// <summary>The skin cell selected last.</summary>
-    public ShopItem? CurrentSkinItem { get; set; }
+    public ShopItem? CurrentSkinItem { get; private set; }
 
     /// <summary>The headset cell selected last.</summary>
-    public ShopItem? CurrentHeadsetItem { get; set; }
+    public ShopItem? CurrentHeadsetItem { get; private set; }
 
     public static int CoinPackAmount(CoinPackID pack) => coinPackAmounts[(int)pack];
 
