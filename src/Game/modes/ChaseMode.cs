@@ -112,7 +112,6 @@ public abstract class ChaseMode : SingleLevel
             Player = hider;
             hider.Role = CharacterRole.Hide;
             hider.CurrentState = CharacterState.Stunned;
-            hider.SetSkin(DataController.Instance?.Data.SkinID ?? 0);
         }
         else
         {
@@ -124,9 +123,19 @@ public abstract class ChaseMode : SingleLevel
         player.MoveMode = MoveMode.None;
         player.SetIndicatorActive(true);
         player.SetUp(true);
+        // Set-up dresses a character from its preset looks; the player's hider wears what the shop equipped.
+        if (player.Role == CharacterRole.Hide)
+            WearSavedLook(player);
         player.MoveSpeed *= speedMultiplier;
         ui?.OnRoleSelected(startCountdown);
         StartRoutine(CoStartHiding());
+    }
+
+    private static void WearSavedLook(HyperCharacter hider)
+    {
+        var data = DataController.Instance?.Data;
+        hider.SetSkin(data?.SkinID ?? 0);
+        hider.SetHeadset(data?.HeadsetID ?? -1);
     }
 
     public override void StartLevel()
