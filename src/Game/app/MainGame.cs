@@ -1,6 +1,7 @@
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Scenes;
 using HideSeek.Engine.Storage;
+using HideSeek.Game.Content.Levels;
 using HideSeek.Game.Content.Prefabs;
 
 namespace HideSeek.Game.App;
@@ -41,6 +42,7 @@ public static class MainGame
         WorldPrefabs.Register(world.Content);
         CharacterPrefabs.Register(world.Content);
         Content.Catalogue.ShopCatalogue.Register(world);
+        LevelPrefabs.Register(world);
         if (!Prefs.IsOpen)
             Prefs.Store = PreferenceStore.OpenDefault();
         world.AddSystem(new PrefsFlushOnShutdown());

@@ -48,14 +48,6 @@ public class GameFlowTests
             Tap(button.GameObject.GetComponent<RectTransform>()!.ScreenPointAt(new Vector2(0.5f)));
         }
 
-        public void Key(Key key)
-        {
-            Input.HoldKey(key);
-            Frames(2);
-            Input.ReleaseKey(key);
-            Frames(2);
-        }
-
         public void Dispose() => Game.Dispose();
     }
 
@@ -77,14 +69,15 @@ public class GameFlowTests
         var loads = new List<string>();
         s.World.Scenes.SceneLoaded += (scene, _) => loads.Add(scene.Name);
         s.Until(() => StageController.Instance?.CurrentStage == StageScreen.Home && LevelController.Instance?.Level is not null, "the home screen");
-        s.Until(() => s.World.FindObject("TapToStart") is not null, "the tap-to-start prompt");
+        s.Until(() => s.World.FindObject("RolePanel")?.GetComponent<CanvasGroup>()!.BlocksRaycasts == true, "the role panel");
         Assert.Equal("Level 1", s.World.FindObject("LevelCaption")!.GetComponent<Text>()!.Value);
         var firstStage = StageController.Instance!;
 
-        s.Tap(new Vector2(540, 900));
+        s.Tap(s.World.FindObject("Hide")!.GetComponent<RectTransform>()!.ScreenPointAt(new Vector2(0.5f)));
         Assert.Equal(StageScreen.InGame, firstStage.CurrentStage);
 
-        s.Key(PlaceholderLevel.WinKey);
+        // The rules of play have tests of their own; here only what follows a win matters.
+        firstStage.End(true);
         s.Until(() => s.World.FindObject("Claim") is { } claim && claim.GetComponentInParent<CanvasGroup>()!.BlocksRaycasts, "the reward room");
         Assert.True(s.World.FindObject("Win")!.ActiveSelf);
         Assert.Equal("100", s.World.FindObject("Earn")!.GetComponent<Text>()!.Value);

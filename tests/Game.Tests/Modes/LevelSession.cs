@@ -1,0 +1,85 @@
+using System.Numerics;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Input;
+using HideSeek.Engine.Randoms;
+using HideSeek.Engine.UI;
+using HideSeek.Game.App;
+using HideSeek.Game.Modes;
+using HideSeek.Game.Stage;
+using HideSeek.Game.Tests.App;
+
+namespace HideSeek.Game.Tests.Modes;
+
+/// <summary>
+/// The shipped game started the way the desktop starts it, on a chosen level template, with both random
+/// generators seeded so a run replays. Frames are 1/50 s, one physics step each.
+/// </summary>
+internal sealed class LevelSession : IDisposable
+{
+    public const float FrameTime = 0.02f;
+
+    public LevelSession(int level, int seed = 7)
+    {
+        SystemRandom.Seed(seed);
+        EngineRandom.Seed(seed);
+        Game.Host.FrameTime = FrameTime;
+        World.AddSystem(new InputSystem(Input));
+        World.AddSystem(new UISystem());
+        MainGame.Configure(World);
+        GlobalController.ReplayingLevel = level;
+        World.HookFailed += e => Failures.Add(e.ToString());
+        MainGame.Start(World);
+        Until(() => Mode is not null && Panel("RolePanel").BlocksRaycasts, "the role panel of level " + level);
+    }
+
+    public GameFixture Game { get; } = new();
+
+    public World World => Game.World;
+
+    public ScriptedInputSource Input { get; } = new();
+
+    public List<string> Failures { get; } = [];
+
+    public ChaseMode? Mode => LevelController.Instance?.Level as ChaseMode;
+
+    public StageController Stage => StageController.Instance!;
+
+    public void Frames(int n) => Game.Host.Frames(n);
+
+    public void RunFor(float seconds) => Game.Host.RunFor(seconds);
+
+    public void Until(Func<bool> condition, string what, float seconds = 15) =>
+        Assert.True(Game.Host.RunUntil(condition, seconds), "timed out waiting for " + what + Describe());
+
+    /// <summary>An object of the placed level by name, searched depth first.</summary>
+    public GameObject Find(string name) =>
+        FindIn(Mode!.Transform, name) ?? throw new InvalidOperationException($"level has no object \"{name}\"");
+
+    public CanvasGroup Panel(string name) => Find(name).GetComponent<CanvasGroup>()!;
+
+    /// <summary>Presses a HUD button by its object name, as a tap on it does.</summary>
+    public void Press(string button)
+    {
+        var go = Find(button);
+        Assert.True(go.ActiveInHierarchy, button + " is hidden");
+        Assert.True(go.GetComponentInParent<CanvasGroup>()!.BlocksRaycasts, button + " does not take touches");
+        Input.Press(go.GetComponent<RectTransform>()!.ScreenPointAt(new Vector2(0.5f)));
+        Frames(2);
+        Input.Release();
+        Frames(2);
+    }
+
+    private static GameObject? FindIn(Transform t, string name)
+    {
+        if (t.GameObject.Name == name)
+            return t.GameObject;
+        foreach (var c in t.Children)
+            if (FindIn(c, name) is { } found)
+                return found;
+        return null;
+    }
+
+    private string Describe() => Failures.Count == 0 ? "" : "; hook failures:\n" + string.Join("\n", Failures);
+
+    public void Dispose() => Game.Dispose();
+}
