@@ -76,8 +76,8 @@ public class GameFlowTests
         s.Tap(s.World.FindObject("Hide")!.GetComponent<RectTransform>()!.ScreenPointAt(new Vector2(0.5f)));
         Assert.Equal(StageScreen.InGame, firstStage.CurrentStage);
 
-        // The rules of play have tests of their own; here only what follows a win matters.
-        firstStage.End(true);
+        // The rules of play have tests of their own; here the clock runs out with the player still free.
+        LevelController.Instance!.Level!.TimeUp();
         s.Until(() => s.World.FindObject("Claim") is { } claim && claim.GetComponentInParent<CanvasGroup>()!.BlocksRaycasts, "the reward room");
         Assert.True(s.World.FindObject("Win")!.ActiveSelf);
         Assert.Equal("100", s.World.FindObject("Earn")!.GetComponent<Text>()!.Value);

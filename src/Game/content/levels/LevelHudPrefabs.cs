@@ -11,7 +11,8 @@ namespace HideSeek.Game.Content.Levels;
 /// ("IntroCover" with "IntroIcon" and "IntroTitle") are placed by the level file as children of the HUD, in that
 /// order, because their buttons call the level and the file is where the level can be named. The buttons
 /// ("HideRoleButton", "SeekRoleButton", "AdButton", "TextButton") carry their caption as a text on the root.
-/// The parts are written in the content format and read by the content loader, so a level file can override
+/// The role panel leaves the top of the screen free, so the home screen's buttons stay usable while the
+/// roles are offered. The parts are written in the content format and read by the content loader, so a level file can override
 /// any of their fields the same way.
 /// </summary>
 public static class LevelHudPrefabs
@@ -28,8 +29,9 @@ public static class LevelHudPrefabs
         ("RolePanel", $$"""
             { "object": { "name": "RolePanel", "components": [ {{Stretch}}, { "type": "CanvasGroup", "fields": { "alpha": 0, "blocksRaycasts": false } } ],
               "children": [
-                { "name": "Dim", "components": [ {{Stretch}}, { "type": "Image", "fields": { "sprite": "ui/white", "color": [0.05, 0.07, 0.12, 0.55] } } ] },
-                { "name": "Heading", "position": [0, 430, 0], "components": [ {{Box(1000, 160)}},
+                { "name": "Dim", "components": [ { "type": "RectTransform", "fields": { "anchorMin": [0, 0], "anchorMax": [1, 0.78], "sizeDelta": [0, 0] } },
+                  { "type": "Image", "fields": { "sprite": "ui/white", "color": [0.05, 0.07, 0.12, 0.55] } } ] },
+                { "name": "Heading", "position": [0, 400, 0], "components": [ {{Box(1000, 160)}},
                   { "type": "Text", "fields": { "text": "CHOOSE YOUR ROLE", "fontSize": 84, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false } } ] } ] } }
             """),
         ("RevivePanel", $$"""
@@ -117,7 +119,7 @@ public static class LevelHudPrefabs
         }
         return $$"""
             { "object": { "name": "{{name}}", "components": [
-                { "type": "Canvas", "fields": { "sortOrder": 0 } },
+                { "type": "Canvas", "fields": { "sortOrder": 1 } },
                 { "type": "CanvasScaler", "id": "scaler", "fields": { "referenceResolution": [1080, 1920], "matchWidthOrHeight": 1 } },
                 {{Stretch}},
                 { "type": "{{hudType}}", "fields": {
