@@ -17,8 +17,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     private readonly List<EMesh> evicted = [];
     private int frame;
 
-    public int Count => entries.Count;
-
     /// <summary>Call once per drawn frame.</summary>
     public void BeginFrame()
     {

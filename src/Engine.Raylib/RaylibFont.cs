@@ -48,7 +48,6 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             Font = Font with { Texture = tex };
             Rl.Raylib.SetTextureFilter(Font.Texture, Rl.TextureFilter.Trilinear);
         }
-        Source = owned ? path! : "built-in";
         for (var i = 0; i < Font.GlyphCount; i++)
         {
             var g = Font.Glyphs[i];
@@ -58,9 +57,6 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     }
 
     public Rl.Font Font { get; }
-
-    /// <summary>Which font file is in use.</summary>
-    public string Source { get; }
 
     /// <summary>Gap between letters, in pixels per pixel of font size.</summary>
     public static float SpacingFactor => 0.02f;

@@ -65,8 +65,6 @@ public sealed class RaylibHost : IDisposable
             AudioSystem.Of(world).Player = audio;
     }
 
-    /// <summary>Measures text in the font the host draws with.</summary>
-    public ITextMeasurer TextMeasurer => font;
 
     public World World { get; }
 

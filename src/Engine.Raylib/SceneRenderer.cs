@@ -34,8 +34,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         dotTexture = RadialTexture(64, 0.55f, new Rl.Color(255, 255, 255, 255));
     }
 
-    public int UploadedMeshCount => meshes.Count;
-
     /// <summary>Draws the world's cameras in depth order; with no camera, clears to a neutral colour.</summary>
     public void Draw(World world, Vector2 viewport)
     {

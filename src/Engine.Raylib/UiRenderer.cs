@@ -19,13 +19,10 @@ internal sealed class UiRenderer
         this.font = font;
     }
 
-    public int LastCommandCount { get; private set; }
-
     public void Draw(World world)
     {
         drawList.Build(world, topLeftOrigin: true);
         var commands = drawList.Commands;
-        LastCommandCount = commands.Count;
         if (commands.Count == 0)
             return;
         Rl.Rlgl.DrawRenderBatchActive();
