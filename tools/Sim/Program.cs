@@ -8,6 +8,8 @@ public static class Program
     private const string Usage = """
         usage: HideSeek.Sim <command> [options]
           validate [--content DIR]   load every content file and report each problem with file and JSON path
+          autoplay --levels N --seed S [--role hide|seek|mixed] [--data-dir DIR] [--content DIR]
+                                     play N levels from the start scene with a scripted player; one line per level
         """;
 
     public static int Main(string[] args)
@@ -29,6 +31,8 @@ public static class Program
         {
             case "validate":
                 return ValidateCommand.Run(options, Console.Out);
+            case "autoplay":
+                return AutoplayCommand.Run(options, Console.Out, Console.Error);
             default:
                 Console.Error.WriteLine($"unknown command \"{args[0]}\"");
                 Console.Error.Write(Usage);

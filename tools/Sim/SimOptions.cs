@@ -42,4 +42,40 @@ public sealed class SimOptions
         Error ??= $"option \"--{name}\" expects an integer, got \"{s}\"";
         return fallback;
     }
+
+    /// <summary>An option naming one value of <typeparamref name="T"/> in lower case; records an error for any other word.</summary>
+    public T Choice<T>(string name, T fallback)
+        where T : struct, Enum
+    {
+        if (!values.TryGetValue(name, out var s))
+            return fallback;
+        foreach (var v in Enum.GetValues<T>())
+        {
+            if (string.Equals(v.ToString(), s, StringComparison.OrdinalIgnoreCase))
+                return v;
+        }
+        var allowed = string.Join("|", Enum.GetNames<T>().Select(n => n.ToLowerInvariant()));
+        Error ??= $"option \"--{name}\" expects {allowed}, got \"{s}\"";
+        return fallback;
+    }
+
+    /// <summary>Records <paramref name="message"/> as the error when <paramref name="isWrong"/>.</summary>
+    public void Reject(bool isWrong, string message)
+    {
+        if (isWrong)
+            Error ??= message;
+    }
+
+    /// <summary>Records an error for the first option not in <paramref name="known"/>.</summary>
+    public void AllowOnly(params string[] known)
+    {
+        foreach (var name in values.Keys)
+        {
+            if (Array.IndexOf(known, name) < 0)
+            {
+                Error ??= $"unknown option \"--{name}\"";
+                return;
+            }
+        }
+    }
 }
