@@ -5,6 +5,7 @@ using HideSeek.Engine.UI;
 using HideSeek.Game.Characters;
 using HideSeek.Game.Modes;
 using HideSeek.Game.Stage;
+using HideSeek.Game.Ui;
 using HideSeek.Game.WorldObjects;
 
 namespace HideSeek.Sim;
@@ -24,6 +25,7 @@ public sealed class ScriptedPlayer
     private readonly World world;
     private readonly ScriptedInputSource input;
     private readonly List<Button> buttons = [];
+    private readonly List<UIBaseInteractive> pressables = [];
     private readonly HidingTactics hiding;
     private readonly ChasingTactics chasing;
     private bool pointerHeld;
@@ -112,6 +114,8 @@ public sealed class ScriptedPlayer
     {
         buttons.Clear();
         world.FindAll(buttons);
+        pressables.Clear();
+        world.FindAll(pressables);
         if (TapCall("OnStarChosen", RatingStars) || TapCall("SkipRevive"))
             return true;
         var stage = StageController.Instance!;
@@ -154,18 +158,26 @@ public sealed class ScriptedPlayer
     {
         foreach (var b in buttons)
         {
-            if (!Calls(b, method, intArgument) || !IsOnTop(b, out var at))
-                continue;
-            Tap(at);
-            tappedResult = then;
-            return true;
+            if (b.IsInteractable && Calls(b.OnClick, method, intArgument) && TapIfOnTop(b))
+            {
+                tappedResult = then;
+                return true;
+            }
+        }
+        foreach (var p in pressables)
+        {
+            if (p.IsActiveAndEnabled && CanvasGroup.AllowsInteraction(p.GameObject) && Calls(p.OnPress, method, intArgument) && TapIfOnTop(p))
+            {
+                tappedResult = then;
+                return true;
+            }
         }
         return false;
     }
 
-    private static bool Calls(Button b, string method, int? intArgument)
+    private static bool Calls(UIEventBase e, string method, int? intArgument)
     {
-        foreach (var call in b.OnClick.Calls)
+        foreach (var call in e.Calls)
         {
             if (call.Method == method && (intArgument is null || call.IntArgument == intArgument))
                 return true;
@@ -173,15 +185,17 @@ public sealed class ScriptedPlayer
         return false;
     }
 
-    /// <summary>The button can be pressed and a tap at its centre reaches it, not something covering it.</summary>
-    private bool IsOnTop(Button b, out Vector2 at)
+    /// <summary>Taps the control at its centre when the tap reaches it rather than something covering it.</summary>
+    private bool TapIfOnTop(Component control)
     {
-        at = default;
-        if (!b.IsInteractable || b.GameObject.GetComponent<RectTransform>() is not { } rect)
+        if (control.GameObject.GetComponent<RectTransform>() is not { } rect)
             return false;
-        at = rect.ScreenPointAt(new Vector2(0.5f));
+        var at = rect.ScreenPointAt(new Vector2(0.5f));
         var hit = world.GetSystem<UISystem>()?.Raycast(at);
-        return hit is not null && (hit == b.GameObject || hit.Transform.IsChildOf(b.Transform));
+        if (hit is null || (hit != control.GameObject && !hit.Transform.IsChildOf(control.Transform)))
+            return false;
+        Tap(at);
+        return true;
     }
 
     private void Tap(Vector2 at)

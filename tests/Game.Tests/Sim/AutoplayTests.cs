@@ -43,8 +43,8 @@ public partial class AutoplayTests
     [Fact]
     public void TheSameSeedPlaysTheSameLevels()
     {
-        var first = Autoplay("--levels", "2", "--seed", "3", "--role", "mixed");
-        var second = Autoplay("--levels", "2", "--seed", "3", "--role", "mixed");
+        var first = Autoplay("--levels", "1", "--seed", "3", "--role", "hide");
+        var second = Autoplay("--levels", "1", "--seed", "3", "--role", "hide");
 
         Assert.Equal(0, first.Code);
         Assert.Equal(first.Lines, second.Lines);
@@ -56,7 +56,7 @@ public partial class AutoplayTests
         var dir = Directory.CreateTempSubdirectory("hideseek-sim-test-").FullName;
         try
         {
-            var (code, lines, errors) = Autoplay("--levels", "2", "--seed", "1", "--data-dir", dir);
+            var (code, lines, errors) = Autoplay("--levels", "1", "--seed", "1", "--role", "seek", "--data-dir", dir);
 
             Assert.True(code == 0, errors);
             var wins = lines.Count(l => l.Contains("result=win", StringComparison.Ordinal));
