@@ -1,7 +1,9 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Input;
 using HideSeek.Game.Platform;
 using HideSeek.Game.Services;
+using DeviceScreen = HideSeek.Engine.Input.ScreenSize;
 
 namespace HideSeek.Game.App;
 
@@ -43,12 +45,29 @@ public sealed class GlobalController : Component
     /// <summary>Consecutive restarts of the current level, reported with level analytics.</summary>
     public static int ReplayCount { get; internal set; }
 
-    /// <summary>Screen width over height, in pixels.</summary>
-    public static float ScreenRatio => ScreenResolution.X / ScreenResolution.Y;
+    /// <summary>Width over height of the screen the game runs on, in pixels.</summary>
+    public static float ScreenRatio
+    {
+        get
+        {
+            var screen = Screen;
+            return screen.Width / (float)screen.Height;
+        }
+    }
 
-    /// <summary>The visible stage area in world units.</summary>
-    public static Vector2 ScreenSize =>
-        new(StageCameraSize * ScreenResolution.X * 2 / ScreenResolution.Y, StageCameraSize * 2);
+    /// <summary>The visible stage area in world units on the screen the game runs on.</summary>
+    public static Vector2 ScreenSize
+    {
+        get
+        {
+            var screen = Screen;
+            return new(StageCameraSize * screen.Width * 2 / screen.Height, StageCameraSize * 2);
+        }
+    }
+
+    // The design resolution until the running world reports its screen.
+    private static DeviceScreen Screen =>
+        World.HasCurrent && World.Current.GetSystem<InputSystem>() is { } input ? input.Screen : DeviceScreen.Design;
 
     protected override void Awake()
     {

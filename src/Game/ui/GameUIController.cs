@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using HideSeek.Engine.Core;
-using HideSeek.Engine.Input;
 using HideSeek.Engine.Rendering;
 using HideSeek.Engine.UI;
 using HideSeek.Game.App;
@@ -42,15 +41,8 @@ public sealed class GameUIController : Component
     [ContentField] private ParticleSystem? eVictory;
 
     /// <summary>The screen is narrower than the design resolution, so layouts keep the design width.</summary>
-    public bool IsUIMatchWidth
-    {
-        get
-        {
-            var screen = World.GetSystem<InputSystem>()?.Screen ?? ScreenSize.Design;
-            var design = GlobalController.FixedStageResolution;
-            return screen.Width / (float)screen.Height < design.X / design.Y;
-        }
-    }
+    public bool IsUIMatchWidth =>
+        GlobalController.ScreenRatio < GlobalController.FixedStageResolution.X / GlobalController.FixedStageResolution.Y;
 
     protected override void Awake() => Instance = this;
 

@@ -30,11 +30,14 @@ public class PopUp : Component
             bg.GameObject.SetActive(true);
             bg.Color = new Color(0, 0, 0, 0.8f);
         }
-        onShown.Invoke();
         if (content is not null)
         {
             content.BlocksRaycasts = true;
             content.Transform.LocalScale = new Vector3(ShrunkScale);
+        }
+        onShown.Invoke();
+        if (content is not null)
+        {
             World.Tweens.Scale(content.Transform, Vector3.One, 0.1f).SetEase(Ease.OutQuad).SetRealTime();
             World.Tweens.Alpha(content, 1, 0.05f).SetRealTime();
         }
@@ -43,16 +46,17 @@ public class PopUp : Component
 
     public virtual void Hide()
     {
+        if (content is not null)
+        {
+            World.Tweens.Scale(content.Transform, new Vector3(ShrunkScale), 0.1f).SetEase(Ease.OutQuad).SetRealTime();
+            content.BlocksRaycasts = false;
+        }
         if (bg is not null)
             bg.Color = new Color(0, 0, 0, 0);
         if (content is null)
-        {
             Hidden();
-            return;
-        }
-        World.Tweens.Scale(content.Transform, new Vector3(ShrunkScale), 0.1f).SetEase(Ease.OutQuad).SetRealTime();
-        content.BlocksRaycasts = false;
-        World.Tweens.Alpha(content, 0, 0.1f).SetRealTime().OnComplete(Hidden);
+        else
+            World.Tweens.Alpha(content, 0, 0.1f).SetRealTime().OnComplete(Hidden);
     }
 
     private void Hidden()

@@ -1,8 +1,11 @@
+using System.Numerics;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Input;
 using HideSeek.Game.App;
 using HideSeek.Game.Platform;
 using HideSeek.Game.Platform.Local;
 using HideSeek.Game.Services;
+using HideSeek.Game.Ui;
 
 namespace HideSeek.Game.Tests.App;
 
@@ -91,13 +94,20 @@ public class GlobalControllerTests
         Assert.Equal([Constants.AppURL], opener.Opened);
     }
 
-    [Fact]
-    public void ScreenSizeFollowsTheScreenAspect()
+    [Theory]
+    [InlineData(1080, 2340, 4.615f, true)]
+    [InlineData(1536, 2048, 7.5f, false)]
+    [InlineData(1080, 1920, 5.625f, false)]
+    public void ScreenSizeAndUiMatchFollowTheRunningScreenNotTheDesign(int width, int height, float sizeX, bool matchWidth)
     {
         using var game = new GameFixture();
-        GlobalController.ScreenResolution = new(1080, 2340);
-        Assert.Equal(4.615f, GlobalController.ScreenSize.X, 3);
+        game.World.AddSystem(new InputSystem(new ScriptedInputSource { Screen = new ScreenSize(width, height) }));
+        game.Host.Frames(1);
+
+        Assert.Equal(sizeX, GlobalController.ScreenSize.X, 3);
         Assert.Equal(10f, GlobalController.ScreenSize.Y);
-        Assert.Equal(1080f / 2340f, GlobalController.ScreenRatio);
+        Assert.Equal(width / (float)height, GlobalController.ScreenRatio);
+        Assert.Equal(new Vector2(1080, 1920), GlobalController.ScreenResolution);
+        Assert.Equal(matchWidth, new GameObject("ui").AddComponent<GameUIController>().IsUIMatchWidth);
     }
 }
