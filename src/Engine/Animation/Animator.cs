@@ -471,12 +471,12 @@ public sealed class Animator : Component
             newHooks[i] = new List<IAnimatorStateHook>?[states.Length];
             for (var s = 0; s < states.Length; s++)
             {
-                var specs = states[s].Hooks;
-                if (specs.Count == 0)
+                var definitions = states[s].Hooks;
+                if (definitions.Count == 0)
                     continue;
-                var list = new List<IAnimatorStateHook>(specs.Count);
-                foreach (var spec in specs)
-                    list.Add(StateHookTypes.Create(spec));
+                var list = new List<IAnimatorStateHook>(definitions.Count);
+                foreach (var definition in definitions)
+                    list.Add(StateHookTypes.Create(definition));
                 newHooks[i][s] = list;
             }
         }

@@ -171,7 +171,7 @@ internal static class AnimatorControllerReader
             // Stable order by time keeps events of equal time in file order.
             var sorted = events.OrderBy(e => e.NormalizedTime).ToArray();
 
-            var hooks = new List<StateHookSpec>();
+            var hooks = new List<StateHookDefinition>();
             if (s.TryGetProperty("hooks", out var hs))
             {
                 Expect(hs, JsonValueKind.Array, path + ".hooks", "an array of { \"type\", … }");
@@ -180,7 +180,7 @@ internal static class AnimatorControllerReader
                 {
                     var hp = $"{path}.hooks[{i++}]";
                     Expect(h, JsonValueKind.Object, hp, "an object with \"type\"");
-                    hooks.Add(new StateHookSpec(RequiredString(h, "type", hp), h.Clone(), file, hp));
+                    hooks.Add(new StateHookDefinition(RequiredString(h, "type", hp), h.Clone(), file, hp));
                 }
             }
             return new AnimatorState(index, name, length, loop, speed, sorted, [.. hooks]);

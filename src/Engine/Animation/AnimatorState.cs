@@ -3,7 +3,7 @@ namespace HideSeek.Engine.Animation;
 /// <summary>One state of a layer: a clip of <see cref="Length"/> seconds with its events and outgoing transitions.</summary>
 public sealed class AnimatorState
 {
-    internal AnimatorState(int index, string name, float length, bool loop, float speed, AnimationClipEvent[] events, StateHookSpec[] hooks)
+    internal AnimatorState(int index, string name, float length, bool loop, float speed, AnimationClipEvent[] events, StateHookDefinition[] hooks)
     {
         Index = index;
         Name = name;
@@ -30,7 +30,7 @@ public sealed class AnimatorState
     public IReadOnlyList<AnimationClipEvent> Events => EventArray;
 
     /// <summary>Hooks named in the controller file, created per animator.</summary>
-    public IReadOnlyList<StateHookSpec> Hooks { get; }
+    public IReadOnlyList<StateHookDefinition> Hooks { get; }
 
     public IReadOnlyList<AnimatorTransition> Transitions => TransitionArray;
 

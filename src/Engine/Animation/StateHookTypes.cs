@@ -9,17 +9,17 @@ namespace HideSeek.Engine.Animation;
 /// </summary>
 public static class StateHookTypes
 {
-    private static readonly ConcurrentDictionary<string, Func<StateHookSpec, IAnimatorStateHook>> factories = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, Func<StateHookDefinition, IAnimatorStateHook>> factories = new(StringComparer.Ordinal);
 
-    /// <summary>Makes hooks of <paramref name="type"/>; the factory reads its settings from the spec and may throw a <see cref="ContentException"/>.</summary>
-    public static void Register(string type, Func<StateHookSpec, IAnimatorStateHook> factory) => factories[type] = factory;
+    /// <summary>Makes hooks of <paramref name="type"/>; the factory reads its settings from the definition and may throw a <see cref="ContentException"/>.</summary>
+    public static void Register(string type, Func<StateHookDefinition, IAnimatorStateHook> factory) => factories[type] = factory;
 
     public static bool IsRegistered(string type) => factories.ContainsKey(type);
 
-    internal static IAnimatorStateHook Create(StateHookSpec spec)
+    internal static IAnimatorStateHook Create(StateHookDefinition definition)
     {
-        if (!factories.TryGetValue(spec.Type, out var make))
-            throw new ContentException(spec.File, spec.JsonPath + ".type", $"unknown state hook type \"{spec.Type}\"");
-        return make(spec);
+        if (!factories.TryGetValue(definition.Type, out var make))
+            throw new ContentException(definition.File, definition.JsonPath + ".type", $"unknown state hook type \"{definition.Type}\"");
+        return make(definition);
     }
 }

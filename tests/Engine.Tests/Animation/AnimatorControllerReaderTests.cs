@@ -46,7 +46,7 @@ public class AnimatorControllerReaderTests
     [Fact]
     public void HooksNamedInTheFileAreMadePerAnimator()
     {
-        StateHookTypes.Register("test-freeze", spec => new AnimatorFixture.EnterLog(spec.Settings.GetProperty("freeze").GetBoolean()));
+        StateHookTypes.Register("test-freeze", definition => new AnimatorFixture.EnterLog(definition.Settings.GetProperty("freeze").GetBoolean()));
         var c = AnimatorController.Parse("animators/graph.json", """
             { "layers": [ { "states": [
                 { "name": "wait", "length": 1, "hooks": [ { "type": "test-freeze", "freeze": true } ],

@@ -6,4 +6,4 @@ namespace HideSeek.Engine.Animation;
 /// A state hook named in a controller file: its type name and its settings, with where it stands so a
 /// factory can report a bad setting by file and JSON path.
 /// </summary>
-public sealed record StateHookSpec(string Type, JsonElement Settings, string File, string JsonPath);
+public sealed record StateHookDefinition(string Type, JsonElement Settings, string File, string JsonPath);
