@@ -25,16 +25,19 @@ public sealed class AssetController : Component
     protected override void Awake()
     {
         Instance = this;
-        Index(ListSkinItemData, SkinItems);
-        Index(ListHeadsetItemData, HeadsetItems);
+        Index(ListSkinItemData, SkinItems, nameof(ListSkinItemData));
+        Index(ListHeadsetItemData, HeadsetItems, nameof(ListHeadsetItemData));
     }
 
-    private static void Index(List<ShopItemData> list, Dictionary<int, ShopItemData> map)
+    private void Index(List<ShopItemData> list, Dictionary<int, ShopItemData> map, string listName)
     {
         list.Sort(CompareForCatalogue);
         map.Clear();
         foreach (var item in list)
-            map.Add(item.ID, item);
+        {
+            if (!map.TryAdd(item.ID, item))
+                throw new InvalidOperationException($"AssetController on \"{Name}\": {listName} holds two records with ID {item.ID}");
+        }
     }
 
     /// <summary>Unlocked first, then by level limit, then by units needed; never reports equal.</summary>

@@ -12,7 +12,7 @@ public class SoundTests
     private static readonly AudioClip otherTone = AudioSynth.Tone("other", 660, 5f);
 
     /// <summary>The sound root as the start scene wires it: nine effect sources, five exclusive ones and the music.</summary>
-    private static (SoundController sound, GameObject root) Build(GameFixture game)
+    internal static (SoundController sound, GameObject root) Build(GameFixture game)
     {
         string[] names = [.. Enumerable.Range(1, 9).Select(i => $"efxSource{i}"), "ExclusiveSource", .. Enumerable.Range(1, 4).Select(i => $"ExclusiveSource{i}"), "musicSource"];
         var fields = string.Join(", ", names.Select(n => $"\"{n}\": {{ \"ref\": \"{n}\", \"component\": \"AudioSource\" }}"));
@@ -25,7 +25,7 @@ public class SoundTests
         return (root.GetComponent<SoundController>()!, root);
     }
 
-    private static AudioSource Source(GameObject root, string name) => root.Transform.Find(name)!.GameObject.GetComponent<AudioSource>()!;
+    internal static AudioSource Source(GameObject root, string name) => root.Transform.Find(name)!.GameObject.GetComponent<AudioSource>()!;
 
     [Fact]
     public void TenOverlappingOneShotsFillEightSourcesThenShareTheNinth()

@@ -66,4 +66,15 @@ public class CatalogueTests
         Assert.Equal(0, data.Data.SkinUnlockProgress[5]);
         Assert.Equal(2, item.UCCurrent);
     }
+
+    [Fact]
+    public void TwoRecordsWithOneIdAreReportedWithTheListAndTheId()
+    {
+        using var game = new GameFixture();
+        var failures = new List<Exception>();
+        game.World.HookFailed += failures.Add;
+        Start([new ShopItemData { ID = 3, UCTotal = 5 }, new ShopItemData { ID = 3, UCTotal = 9 }], 3);
+        var failure = Assert.Single(failures);
+        Assert.Contains("ListSkinItemData holds two records with ID 3", failure.Message, StringComparison.Ordinal);
+    }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Physics;
+using HideSeek.Game.App;
+using HideSeek.Game.Characters;
 using HideSeek.Game.Stage;
 using HideSeek.Game.Tests.App;
 
@@ -35,5 +38,27 @@ public class LevelBaseTests
         var plain = new GameObject("Level_1").AddComponent<PlainLevel>();
         plain.SetUp();
         Assert.Equal(Vector4.Zero, plain.Bounds);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlaySoundTellsEveryListenerWhoMadeTheNoiseWhetherOrNotItIsHeard(bool soundOn)
+    {
+        using var game = new GameFixture();
+        var (_, sound) = SoundTests.Build(game);
+        GlobalController.IsSoundOn = soundOn;
+        var plain = new GameObject("Level_1").AddComponent<PlainLevel>();
+        var body = new GameObject("hider");
+        body.SetActive(false);
+        var noisy = body.AddComponent<Human>();
+        var heard = new List<(string who, HyperCharacter c)>();
+        plain.OnSoundPlay += c => heard.Add(("first", c));
+        plain.OnSoundPlay += c => heard.Add(("second", c));
+
+        plain.PlaySound(AudioSynth.Tone("step", 300, 0.5f), noisy);
+
+        Assert.Equal([("first", (HyperCharacter)noisy), ("second", noisy)], heard);
+        Assert.Equal(soundOn, SoundTests.Source(sound, "efxSource1").IsPlaying);
     }
 }
