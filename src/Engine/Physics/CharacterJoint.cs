@@ -29,6 +29,7 @@ public sealed class CharacterJoint : Core.Component
 
     private PhysicsWorld? physics;
     private Rigidbody? own;
+    private Rigidbody? joined;
     private BallSocket? socket;
     private ConeLimit? cone;
     private TwistAngle? twist;
@@ -53,6 +54,12 @@ public sealed class CharacterJoint : Core.Component
         var b2 = own?.Body;
         if (b1 is null || b2 is null || b1 == b2)
             return;
+        joined = ConnectedBody!;
+        PhysicsWorld.Unpark(joined);
+        PhysicsWorld.Unpark(own!);
+        joined.JointPartners.Add(own!);
+        own!.JointPartners.Add(joined);
+        physics?.InvalidateFollowed();
         var anchor = Transform.TransformPoint(Anchor).ToJ();
         var axis = Transform.TransformDirection(Axis.LengthSquared() > 1e-8f ? Vector3.Normalize(Axis) : Vector3.UnitX).ToJ();
         socket = sim.CreateConstraint<BallSocket>(b1, b2);
@@ -65,7 +72,7 @@ public sealed class CharacterJoint : Core.Component
 
     internal void BodyRemoved(Rigidbody rb, JWorld sim)
     {
-        if (rb == own || rb == ConnectedBody)
+        if (rb == own || rb == joined)
             Disconnect(sim);
     }
 
@@ -73,6 +80,10 @@ public sealed class CharacterJoint : Core.Component
     {
         if (socket is null)
             return;
+        own!.JointPartners.Remove(joined!);
+        joined!.JointPartners.Remove(own);
+        joined = null;
+        physics?.InvalidateFollowed();
         sim.Remove(socket);
         sim.Remove(cone!);
         sim.Remove(twist!);

@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider?> colliders = [];
     private readonly Stack<int> freeIds = new();
     private readonly List<Rigidbody> bodies = [];
+    private readonly List<Rigidbody> followed = [];
+    private bool followedStale;
     private readonly List<CharacterJoint> joints = [];
     private readonly List<IDynamicTreeProxy> candidates = new(64);
 
@@ -93,6 +95,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// Brings bodies to their transforms. Before a simulation step (<paramref name="stepDt"/> &gt; 0) moving
     /// kinematic bodies get the velocity that carries them there during the step instead: teleporting a body is far
     /// dearer than letting the step move it, and a moving kinematic body then pushes simulated ones properly.
+    /// Parked bodies (<see cref="Rigidbody.IsParked"/>) are left alone.
     /// </summary>
     private void Sync(float stepDt)
     {
@@ -117,12 +120,12 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (stepDt > 0 && body.MotionType == MotionType.Kinematic && body.Velocity != JVector.Zero)
                 body.Velocity = JVector.Zero;
         }
-        for (var i = 0; i < bodies.Count; i++)
+        if (followedStale)
+            Refollow();
+        for (var i = 0; i < followed.Count; i++)
         {
-            var rb = bodies[i];
-            var body = rb.Body;
-            if (body is null)
-                continue;
+            var rb = followed[i];
+            var body = rb.Body!;
             if (rb.Transform.ChangeStamp != rb.SyncedStamp)
             {
                 if (stepDt > 0 && rb.IsKinematic)
@@ -163,14 +166,65 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.SyncedStamp = t.ChangeStamp;
     }
 
+    /// <summary>Something a body's parking depends on changed (its motion type, colliders or joints, or a partner's).</summary>
+    internal void InvalidateFollowed() => followedStale = true;
+
+    /// <summary>Sorts the bodies into those the sync follows and those it parks, in the bodies' order.</summary>
+    private void Refollow()
+    {
+        followedStale = false;
+        followed.Clear();
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.IsKinematic && CanPark(rb))
+            {
+                Park(rb);
+                continue;
+            }
+            Unpark(rb);
+            followed.Add(rb);
+        }
+    }
+
+    // An idle ragdoll part is such a body: a dozen per character, posed every frame, touching nothing.
+    private static bool CanPark(Rigidbody rb)
+    {
+        if (rb.Colliders.Count > 0)
+            return false;
+        var partners = rb.JointPartners;
+        for (var i = 0; i < partners.Count; i++)
+            if (!partners[i].IsKinematic)
+                return false;
+        return true;
+    }
+
+    private static void Park(Rigidbody rb)
+    {
+        var body = rb.Body!;
+        if (body.Velocity != JVector.Zero || body.AngularVelocity != JVector.Zero)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        rb.IsParked = true;
+    }
+
+    /// <summary>Brings a parked body to its transform before something starts to depend on where it is.</summary>
+    internal static void Unpark(Rigidbody rb)
+    {
+        if (rb.IsParked && rb.Body is not null)
+            PlaceBody(rb);
+    }
+
     private static bool Same(JQuaternion a, JQuaternion b) =>
         MathF.Abs(a.X * b.X + a.Y * b.Y + a.Z * b.Z + a.W * b.W) > 1 - 1e-7f;
 
     private void WriteBackBodies()
     {
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < followed.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = followed[i];
             if (rb.Body is null || rb.IsKinematic)
                 continue;
             var t = rb.Transform;
@@ -276,12 +330,15 @@ public sealed partial class PhysicsWorld : EngineSystem
             }
             rb.Colliders.Remove(c);
             c.Attached = null;
+            followedStale = true;
         }
         c.Shape = null;
     }
 
-    private static void AttachToBody(Collider c, Rigidbody rb, Vector3 scale)
+    private void AttachToBody(Collider c, Rigidbody rb, Vector3 scale)
     {
+        Unpark(rb);
+        followedStale = true;
         var offset = c.Center * scale;
         var shape = new AttachedShape(c.CreateShape(scale), offset.ToJ(), JMatrix.CreateFromQuaternion(c.ShapeRotation.ToJ()), c);
         rb.Body!.AddShape(shape);
@@ -333,6 +390,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         while (at > 0 && bodies[at - 1].Depth > rb.Depth)
             at--;
         bodies.Insert(at, rb);
+        followedStale = true;
 
         var comps = rb.GameObject.Components;
         for (var i = 0; i < comps.Count; i++)
@@ -365,6 +423,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         Simulation.Remove(rb.Body);
         rb.Body = null;
         bodies.Remove(rb);
+        followedStale = true;
         foreach (var c in attached)
             if (c.IsRegistered)
                 Bind(c);
@@ -375,6 +434,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = rb.Body;
         if (body is null)
             return;
+        followedStale = true;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
@@ -391,6 +451,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.Body!.Position = t.Position.ToJ();
         rb.Body.Orientation = t.Rotation.ToJ();
         rb.SyncedStamp = t.ChangeStamp;
+        rb.IsParked = false;
     }
 
     // ---- joints ----------------------------------------------------------------------------------

@@ -24,6 +24,16 @@ public sealed class Rigidbody : Component
     internal int Depth;
     internal int SyncedStamp = int.MinValue;
 
+    /// <summary>Bodies joined to this one by a connected <see cref="CharacterJoint"/>.</summary>
+    internal readonly List<Rigidbody> JointPartners = new(2);
+
+    /// <summary>
+    /// Set while the body is kinematic, has no collider and no simulated joint partner: nothing can touch it, so
+    /// the physics leaves it where it is instead of following every animated frame, and places it at its
+    /// transform again once it gets a collider or a simulated partner, or is simulated itself.
+    /// </summary>
+    internal bool IsParked;
+
     /// <summary>Mass in kilograms.</summary>
     public float Mass
     {
@@ -116,7 +126,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>World position of the body (its object's position).</summary>
-    public Vector3 Position => Body is null ? Transform.Position : Body.Position.ToV();
+    public Vector3 Position => Body is null || IsParked ? Transform.Position : Body.Position.ToV();
 
     /// <summary>Pushes the body; kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

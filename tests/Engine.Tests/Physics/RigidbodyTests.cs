@@ -80,16 +80,22 @@ public class RigidbodyTests
         Assert.Equal(4.8f, hit.Distance, 1e-3f);
     }
 
-    [Fact]
-    public void RagdollFollowsThePoseWhileKinematicAndFallsJoinedWhenSimulated()
+    // The game's ragdolls keep their colliders off while animated: such parts are left out of the simulation until they matter.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void RagdollFollowsThePoseWhileKinematicAndFallsJoinedWhenSimulated(bool collidersOffWhilePosed)
     {
         var s = new PhysicsScene();
         s.Floor();
-        // A chain of three bones along +X, each joined to the previous at its left end.
+        // A chain of three bones along +X, each joined to the previous at its left end, under one animated root.
+        var root = new GameObject("root");
         var bones = new Rigidbody[3];
         for (var i = 0; i < 3; i++)
         {
             bones[i] = Body(new Vector3(i * 0.6f, 2, 0), mass: 5, kinematic: true, name: $"bone{i}", size: new Vector3(0.5f, 0.2f, 0.2f));
+            bones[i].Transform.SetParent(root.Transform);
+            bones[i].GetComponent<BoxCollider>()!.Enabled = !collidersOffWhilePosed;
             if (i == 0)
                 continue;
             var j = bones[i].GameObject.AddComponent<CharacterJoint>();
@@ -97,11 +103,27 @@ public class RigidbodyTests
             j.Anchor = new Vector3(-0.3f, 0, 0);
             j.SwingLimit = 60;
         }
-        s.Steps(30);
+        for (var i = 0; i < 30; i++)
+        {
+            root.Transform.Position += new Vector3(0.1f, 0, 0);
+            s.Steps(1);
+        }
         Assert.All(bones, b => Assert.Equal(2f, b.Transform.Position.Y));
+        Assert.Equal(3f, bones[0].Position.X, 1e-4f);
 
         foreach (var b in bones)
+            b.GetComponent<BoxCollider>()!.Enabled = true;
+        Assert.True(s.Physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitY, out var hit));
+        Assert.Equal(1.9f, hit.Distance, 1e-3f);
+        foreach (var b in bones)
             b.IsKinematic = false;
+        s.Steps(1);
+        // It drops from the pose it was shown in, not from where it was before.
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(3f + i * 0.6f, bones[i].Transform.Position.X, 0.01f);
+            Assert.True(bones[i].Velocity.Length() < 0.5f, $"{bones[i].Name} moves at {bones[i].Velocity}");
+        }
         s.Steps(100);
 
         Assert.All(bones, b => Assert.True(b.Transform.Position.Y < 0.3f, $"{b.Name} at {b.Transform.Position}"));
@@ -111,6 +133,27 @@ public class RigidbodyTests
             var socketOnParent = bones[i - 1].Transform.TransformPoint(new Vector3(0.3f, 0, 0));
             Assert.True(Vector3.Distance(socketOnChild, socketOnParent) < 0.05f, $"joint {i} opened");
         }
+    }
+
+    [Fact]
+    public void KinematicBodyWithoutCollidersStillCarriesASimulatedBodyJoinedToIt()
+    {
+        var s = new PhysicsScene();
+        var anchor = new GameObject("anchor").AddComponent<Rigidbody>();
+        anchor.Transform.Position = new Vector3(0, 5, 0);
+        anchor.IsKinematic = true;
+        var weight = Body(new Vector3(0, 4, 0), name: "weight");
+        var joint = weight.GameObject.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = anchor;
+        joint.Anchor = new Vector3(0, 1, 0);
+        s.Steps(10);
+        for (var i = 0; i < 50; i++)
+        {
+            anchor.Transform.Position += new Vector3(0.04f, 0, 0);
+            s.Steps(1);
+        }
+        s.Steps(100);
+        Assert.Equal(2f, weight.Transform.Position.X, 0.1f);
     }
 
     [Fact]
