@@ -42,6 +42,12 @@ public class LevelHudTests
             txtGameTitle = title;
             gameCover = cover;
         }
+
+        public void WireRevival(CanvasGroup panel, GameObject skip)
+        {
+            canvasRevive = panel;
+            btnSkipRevive = skip;
+        }
     }
 
     private sealed class Fixture
@@ -187,5 +193,34 @@ public class LevelHudTests
         f.Host.RunFor(4);
         Assert.Equal(0f, cover.Alpha);
         Assert.False(cover.BlocksRaycasts);
+    }
+
+    [Fact]
+    public void RevivalOfferRunsInRealTimeWhileTheWorldStandsStill()
+    {
+        var f = new Fixture();
+        var panel = new GameObject("revive").AddComponent<CanvasGroup>();
+        panel.Alpha = 0;
+        panel.BlocksRaycasts = false;
+        var skip = new GameObject("skip");
+        skip.SetActive(false);
+        f.Hud.WireRevival(panel, skip);
+        f.World.Time.TimeScale = 0;
+
+        f.Hud.ShowRevivalOption();
+        f.Host.RunFor(0.3f);
+        Assert.Equal(1f, panel.Alpha);
+        Assert.True(panel.BlocksRaycasts);
+        f.Host.RunFor(2.6f);
+        Assert.False(skip.ActiveSelf);
+        f.Host.RunFor(0.2f);
+        Assert.True(skip.ActiveSelf);
+
+        f.Hud.HideRevivalOption();
+        Assert.False(panel.BlocksRaycasts);
+        f.Host.RunFor(0.3f);
+        Assert.Equal(0f, panel.Alpha);
+        // The skip control stays: a second offer shows it at once.
+        Assert.True(skip.ActiveSelf);
     }
 }
