@@ -4,11 +4,12 @@ namespace HideSeek.Desktop;
 
 /// <summary>
 /// The executable's options: <c>--capture PATH</c>, <c>--capture-at SECONDS</c>, <c>--variant radar</c>, and
-/// <c>--scene demo|models|sandbox</c> to open a test scene instead of the game.
+/// <c>--scene demo|models|sandbox</c> to open a test scene instead of the game, <c>--debug-overlay</c> to start with the
+/// debug overlay shown (F1 switches it).
 /// </summary>
-public sealed record CommandLine(string? CapturePath, double CaptureAt, string? Variant, string? Scene = null)
+public sealed record CommandLine(string? CapturePath, double CaptureAt, string? Variant, string? Scene = null, bool DebugOverlay = false)
 {
-    public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--variant radar] [--scene demo|models|sandbox]";
+    public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--variant radar] [--scene demo|models|sandbox] [--debug-overlay]";
 
     /// <summary>Parses the arguments; the error names the offending option.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -17,6 +18,7 @@ public sealed record CommandLine(string? CapturePath, double CaptureAt, string? 
         string? variant = null;
         string? scene = null;
         var at = 2.0;
+        var overlay = false;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -39,11 +41,14 @@ public sealed record CommandLine(string? CapturePath, double CaptureAt, string? 
                     if (scene is not ("demo" or "models" or "sandbox"))
                         throw new FormatException($"--scene: expected 'demo', 'models' or 'sandbox', got '{scene}'");
                     break;
+                case "--debug-overlay":
+                    overlay = true;
+                    break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'");
             }
         }
-        return new CommandLine(capture, at, variant, scene);
+        return new CommandLine(capture, at, variant, scene, overlay);
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

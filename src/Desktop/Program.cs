@@ -53,6 +53,7 @@ public static class Program
         var world = new World(Path.Combine(AppContext.BaseDirectory, "content"));
         using var host = new RaylibHost(world, new HostOptions { CapturePath = options.CapturePath, CaptureAt = options.CaptureAt });
         Startup(world, options);
+        DebugOverlay.Install(world, options.DebugOverlay);
         var code = host.Run();
         world.Shutdown();
         return code;

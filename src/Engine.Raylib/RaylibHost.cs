@@ -25,6 +25,7 @@ public sealed class RaylibHost : IDisposable
     private readonly SceneRenderer scene;
     private readonly RaylibFont font;
     private readonly UiRenderer ui;
+    private readonly DebugDrawRenderer debug = new();
     private readonly RaylibAudioPlayer? audio;
     private Rl.RenderTexture2D picture;
     private int appliedFps;
@@ -97,6 +98,7 @@ public sealed class RaylibHost : IDisposable
         Rl.Raylib.BeginTextureMode(picture);
         scene.Draw(World, DesignSize);
         ui.Draw(World);
+        debug.Draw(World, DesignSize, font);
         Rl.Raylib.EndTextureMode();
 
         Rl.Raylib.BeginDrawing();

@@ -73,18 +73,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var t = cam.Transform;
         var pos = t.Position;
         var rot = t.Rotation;
-        var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var up = Vector3.Transform(Vector3.UnitY, rot);
         var right = Vector3.Transform(Vector3.UnitX, rot);
-        var rlCam = new Rl.Camera3D(
-            RaylibConvert.Mirror(pos),
-            RaylibConvert.Mirror(pos + forward),
-            RaylibConvert.Mirror(up),
-            cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
-            cam.Orthographic ? Rl.CameraProjection.Orthographic : Rl.CameraProjection.Perspective);
-
-        Rl.Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
-        Rl.Raylib.BeginMode3D(rlCam);
+        BeginMode3D(cam);
         Rl.Rlgl.SetCullFace(CullFront);
         SetLight(rw.MainLight);
 
@@ -128,6 +119,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.SetCullFace(CullBack);
         Rl.Raylib.EndMode3D();
+    }
+
+    /// <summary>Begins 3D drawing through the camera, with its clip planes.</summary>
+    internal static void BeginMode3D(Camera cam)
+    {
+        var t = cam.Transform;
+        var pos = t.Position;
+        var rot = t.Rotation;
+        var rlCam = new Rl.Camera3D(
+            RaylibConvert.Mirror(pos),
+            RaylibConvert.Mirror(pos + Vector3.Transform(Vector3.UnitZ, rot)),
+            RaylibConvert.Mirror(Vector3.Transform(Vector3.UnitY, rot)),
+            cam.Orthographic ? cam.OrthographicSize * 2f : cam.FieldOfView,
+            cam.Orthographic ? Rl.CameraProjection.Orthographic : Rl.CameraProjection.Perspective);
+        Rl.Rlgl.SetClipPlanes(cam.NearClip, cam.FarClip);
+        Rl.Raylib.BeginMode3D(rlCam);
     }
 
     private void SetLight(Light? light)

@@ -57,6 +57,7 @@ public sealed class AutoplaySession : IDisposable
         EngineRandom.Seed(settings.Seed);
         world = new World(settings.ContentRoot);
         var input = new ScriptedInputSource();
+        Input = input;
         world.AddSystem(new InputSystem(input));
         world.AddSystem(new UISystem());
         MainGame.Configure(world);
@@ -66,6 +67,7 @@ public sealed class AutoplaySession : IDisposable
         host = new HeadlessHost(world, FrameTime);
         player = new ScriptedPlayer(world, input, settings.Seed);
         player.ResultTaken += OnResultTaken;
+        player.PlaysMonster = settings.Role == PlayRole.Seek;
     }
 
     public AutoplaySettings Settings { get; }
@@ -77,6 +79,22 @@ public sealed class AutoplaySession : IDisposable
     public int ErrorCount => errors.Count - exceptionLines + Math.Max(exceptionLines, world.HookExceptionCount) + escapedExceptions;
 
     public World World => world;
+
+    /// <summary>The input the scripted player acts through.</summary>
+    public ScriptedInputSource Input { get; }
+
+    /// <summary>Lets the scripted player play until <paramref name="condition"/> holds; false after <paramref name="seconds"/> of play without it.</summary>
+    public bool PlayUntil(Func<bool> condition, float seconds)
+    {
+        var end = world.Time.RealtimeSinceStartup + seconds;
+        while (!condition())
+        {
+            if (world.Time.RealtimeSinceStartup >= end)
+                return false;
+            Frame();
+        }
+        return true;
+    }
 
     /// <summary>Plays <see cref="AutoplaySettings.Levels"/> levels, handing each result over as it is decided.</summary>
     public List<LevelResult> Run(Action<LevelResult>? onResult = null)
@@ -110,9 +128,7 @@ public sealed class AutoplaySession : IDisposable
             }
             try
             {
-                player.Act();
-                host.Frame();
-                Watch();
+                Frame();
             }
             catch (Exception e)
             {
@@ -122,6 +138,13 @@ public sealed class AutoplaySession : IDisposable
             }
         }
         return taken;
+    }
+
+    private void Frame()
+    {
+        player.Act();
+        host.Frame();
+        Watch();
     }
 
     /// <summary>Notes when play of the attempt starts and ends, and how many hiders were out at the end.</summary>
