@@ -2,6 +2,7 @@ using System.Numerics;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.UI;
 using HideSeek.Game.App;
+using HideSeek.Game.Platform;
 using HideSeek.Game.Stage;
 using HideSeek.Game.Tests.App;
 using HideSeek.Game.Ui;
@@ -180,12 +181,30 @@ public class GameScreensTests
         Assert.False(s.Child("noti").ActiveSelf);
     }
 
+    private sealed class RecordingReview(bool fails) : IReviewService
+    {
+        public int Requests { get; private set; }
+
+        public List<ReviewInfo> Launched { get; } = [];
+
+        public void RequestReviewFlow(Action<ReviewFlowResult> completed)
+        {
+            Requests++;
+            completed(fails ? new ReviewFlowResult(null, "no review today") : new ReviewFlowResult(new ReviewInfo(7), null));
+        }
+
+        public void LaunchReviewFlow(ReviewInfo info) => Launched.Add(info);
+    }
+
     [Theory]
-    [InlineData(3, false)]
-    [InlineData(4, true)]
-    public void RatingPromptThanksLowRatingsAndSendsHighOnesToReview(int stars, bool positive)
+    [InlineData(3, false, false)]
+    [InlineData(4, true, false)]
+    [InlineData(5, true, true)]
+    public void RatingPromptThanksLowRatingsAndSendsHighOnesToReview(int stars, bool positive, bool reviewFails)
     {
         using var game = new GameFixture();
+        var review = new RecordingReview(reviewFails);
+        PlatformServices.Review = review;
         var s = Open(game);
         var rate = s.Of<UIRateUs>("rate");
         var closed = 0;
@@ -205,6 +224,9 @@ public class GameScreensTests
         Assert.Equal(positive ? 0 : 1, closed);
         Assert.Equal(positive ? "" : "Thank you for your rating!", s.Child("rate").Transform.Find("say")!.GameObject.GetComponent<Text>()!.Value);
         Assert.False(s.Child("rate").ActiveSelf);
+        // A high rating asks for the review flow and launches it when one is handed out; the game goes on either way.
+        Assert.Equal(positive ? 1 : 0, review.Requests);
+        Assert.Equal(positive && !reviewFails ? [new ReviewInfo(7)] : [], review.Launched);
 
         // Rated once: the prompt never opens again.
         s.Ui.ShowRateUs(() => closed++, () => rated++);
