@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre rayPre;
     private readonly DynamicTree.RayCastFilterPost rayPost;
+    private readonly DynamicTree.RayCastFilterPost rayOutside;
     private readonly DynamicTree.RayCastFilterPost rayPostAll;
     private int queryMask;
     private Predicate<Collider>? queryAccept;
@@ -29,6 +30,9 @@ public sealed partial class PhysicsWorld
 
     // A ray that starts inside a collider does not hit it (the caster's own body, for instance).
     private static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0 && result.Normal != JVector.Zero;
+
+    // A zero normal: the ray starts inside that shape.
+    private static bool RayOutside(DynamicTree.RayCastResult result) => result.Normal != JVector.Zero;
 
     private bool RayPostAll(DynamicTree.RayCastResult result)
     {
@@ -104,10 +108,15 @@ public sealed partial class PhysicsWorld
         var from = origin.ToJ();
         var along = dir.ToJ();
         var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        found = tree.RayCast(from, along, limit, pre, null, out proxy, out normal, out lambda);
-        // A zero normal means the ray starts inside the hit shape; only then pay for the post filter that skips it.
-        if (found && normal == JVector.Zero)
-            found = tree.RayCast(from, along, limit, pre, rayPost, out proxy, out normal, out lambda);
+        // Sight lines start inside their caster's body; skipping such hits in the first pass spares a second one.
+        found = tree.RayCast(from, along, limit, pre, rayOutside, out proxy, out normal, out lambda);
+        if (found && !(lambda > 0))
+        {
+            // A hit right at the start counts unless the ray also starts inside something.
+            found = tree.RayCast(from, along, limit, pre, null, out proxy, out normal, out lambda);
+            if (found && normal == JVector.Zero)
+                found = tree.RayCast(from, along, limit, pre, rayPost, out proxy, out normal, out lambda);
+        }
         queryAccept = null;
         if (!found || proxy is null)
             return false;

@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         Simulation.NarrowPhaseFilter = new TriggerContactFilter(Simulation.NarrowPhaseFilter);
         rayPre = RayPre;
         rayPost = RayPost;
+        rayOutside = RayOutside;
         rayPostAll = RayPostAll;
         sweepPre = SweepPre;
         sweepPost = SweepPost;
