@@ -26,14 +26,16 @@ public static class AutoplayCommand
     /// <summary>The run's settings from the options; null with <see cref="SimOptions.Error"/> set when they are wrong.</summary>
     public static AutoplaySettings? Settings(SimOptions options)
     {
-        options.AllowOnly("levels", "seed", "role", "data-dir", "content");
+        options.AllowOnly("levels", "seed", "role", "data-dir", "content", "start-level");
         var levels = options.Int("levels", 1);
         var seed = options.Int("seed", 1);
         var role = options.Choice("role", PlayRole.Mixed);
+        var start = options.Int("start-level", 0);
         options.Reject(levels < 1, "option \"--levels\" must be at least 1");
+        options.Reject(start < 0, "option \"--start-level\" must be 1 or more");
         if (options.Error is not null)
             return null;
-        var settings = new AutoplaySettings { Levels = levels, Seed = seed, Role = role, DataDir = options.Text("data-dir") };
+        var settings = new AutoplaySettings { Levels = levels, Seed = seed, Role = role, DataDir = options.Text("data-dir"), StartLevel = start };
         return options.Text("content") is { } content ? settings with { ContentRoot = content } : settings;
     }
 }

@@ -7,4 +7,25 @@ public sealed record LevelResult(int Level, int Template, string Mode, string Ro
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
         $"level={Level} template={Template} mode={Mode} role={Role} result={(Win ? "win" : "loss")} seconds={Seconds:0.0} caught={Caught}");
+
+    /// <summary>Reads a line written by <see cref="ToString"/>; null for any other line.</summary>
+    public static LevelResult? Parse(string line)
+    {
+        var fields = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var part in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var eq = part.IndexOf('=', StringComparison.Ordinal);
+            if (eq > 0)
+                fields[part[..eq]] = part[(eq + 1)..];
+        }
+        var inv = CultureInfo.InvariantCulture;
+        if (!fields.TryGetValue("level", out var level) || !int.TryParse(level, NumberStyles.None, inv, out var k)
+            || !fields.TryGetValue("template", out var template) || !int.TryParse(template, NumberStyles.None, inv, out var t)
+            || !fields.TryGetValue("mode", out var mode) || !fields.TryGetValue("role", out var role)
+            || !fields.TryGetValue("result", out var result) || result is not ("win" or "loss")
+            || !fields.TryGetValue("seconds", out var seconds) || !float.TryParse(seconds, NumberStyles.Float, inv, out var sec)
+            || !fields.TryGetValue("caught", out var caught) || !int.TryParse(caught, NumberStyles.None, inv, out var c))
+            return null;
+        return new LevelResult(k, t, mode, role, result == "win", sec, c);
+    }
 }

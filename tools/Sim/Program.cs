@@ -8,8 +8,10 @@ public static class Program
     private const string Usage = """
         usage: HideSeek.Sim <command> [options]
           validate [--content DIR]   load every content file and report each problem with file and JSON path
-          autoplay --levels N --seed S [--role hide|seek|mixed] [--data-dir DIR] [--content DIR]
+          autoplay --levels N --seed S [--role hide|seek|mixed] [--data-dir DIR] [--content DIR] [--start-level K]
                                      play N levels from the start scene with a scripted player; one line per level
+          balance [--seeds N] [--jobs J] [--content DIR]
+                                     the scripted player's win rate per level template and side over seeds 1..N
         """;
 
     public static int Main(string[] args)
@@ -33,6 +35,8 @@ public static class Program
                 return ValidateCommand.Run(options, Console.Out);
             case "autoplay":
                 return AutoplayCommand.Run(options, Console.Out, Console.Error);
+            case "balance":
+                return BalanceCommand.Run(options, Console.Out, Console.Error);
             default:
                 Console.Error.WriteLine($"unknown command \"{args[0]}\"");
                 Console.Error.Write(Usage);

@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace HideSeek.Sim;
+
+/// <summary>
+/// `balance`: the scripted player's win rate on every level template, as a hider and as the monster, over
+/// seeds 1 … N. Each cell is N single-level autoplay runs that start on that template; with more than one job
+/// the runs go to child processes (the game keeps its state in statics, so one process plays one world at a
+/// time). Exit code 1 when any run had an error.
+/// </summary>
+public static class BalanceCommand
+{
+    private readonly record struct PlannedRun(int Template, PlayRole Side, int Seed);
+
+    private sealed record Outcome(LevelResult? Result, int Errors, string ErrorText);
+
+    public static int Run(SimOptions options, TextWriter output, TextWriter errorOutput)
+    {
+        options.AllowOnly("seeds", "content", "jobs");
+        var seeds = options.Int("seeds", 10);
+        var jobs = options.Int("jobs", Math.Clamp(Environment.ProcessorCount / 2, 1, 8));
+        options.Reject(seeds < 1, "option \"--seeds\" must be at least 1");
+        options.Reject(jobs < 1, "option \"--jobs\" must be at least 1");
+        if (options.Error is not null)
+        {
+            errorOutput.WriteLine(options.Error);
+            return 2;
+        }
+        var content = options.Text("content");
+        var root = content ?? new AutoplaySettings().ContentRoot;
+        var templates = CountTemplates(root);
+        if (templates == 0)
+        {
+            errorOutput.WriteLine($"{root}: no level templates (StageLevel/Level_1.json)");
+            return 1;
+        }
+        var runs = new List<PlannedRun>();
+        for (var k = 1; k <= templates; k++)
+            foreach (var side in (PlayRole[])[PlayRole.Hide, PlayRole.Seek])
+                for (var seed = 1; seed <= seeds; seed++)
+                    runs.Add(new PlannedRun(k, side, seed));
+        var outcomes = new Outcome[runs.Count];
+        if (jobs == 1)
+        {
+            for (var i = 0; i < runs.Count; i++)
+                outcomes[i] = InProcess(runs[i], root);
+        }
+        else
+        {
+            Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i => outcomes[i] = InChild(runs[i], content));
+        }
+        var errors = 0;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            errors += outcomes[i].Errors;
+            if (outcomes[i].ErrorText.Length > 0)
+                errorOutput.WriteLine($"template {runs[i].Template} {runs[i].Side} seed {runs[i].Seed}: {outcomes[i].ErrorText.TrimEnd()}");
+        }
+        WriteTable(output, seeds, templates, runs, outcomes);
+        output.WriteLine($"errors={errors}");
+        return errors == 0 ? 0 : 1;
+    }
+
+    private static void WriteTable(TextWriter output, int seeds, int templates, List<PlannedRun> runs, Outcome[] outcomes)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        output.WriteLine($"win rate of the scripted player over seeds 1-{seeds}");
+        output.WriteLine(string.Create(inv, $"{"template",-9}{"mode",-15}{"hide",7}{"seek/kill",11}{"hide s",9}{"seek s",9}"));
+        for (var k = 1; k <= templates; k++)
+        {
+            var mode = "?";
+            var cells = new (int Wins, int Played, float Seconds)[2];
+            for (var i = 0; i < runs.Count; i++)
+            {
+                if (runs[i].Template != k || outcomes[i].Result is not { } r)
+                    continue;
+                mode = r.Mode;
+                var side = runs[i].Side == PlayRole.Hide ? 0 : 1;
+                cells[side].Played++;
+                cells[side].Seconds += r.Seconds;
+                if (r.Win)
+                    cells[side].Wins++;
+            }
+            output.WriteLine(string.Create(inv, $"{k,-9}{mode,-15}{Rate(cells[0]),7}{Rate(cells[1]),11}{Mean(cells[0]),9}{Mean(cells[1]),9}"));
+        }
+    }
+
+    private static Outcome InProcess(PlannedRun run, string root)
+    {
+        var settings = new AutoplaySettings { StartLevel = run.Template, Seed = run.Seed, Levels = 1, Role = run.Side, ContentRoot = root };
+        using var session = new AutoplaySession(settings);
+        var results = session.Run();
+        return new Outcome(results.Count > 0 ? results[0] : null, session.ErrorCount, string.Join("\n", session.Errors));
+    }
+
+    private static Outcome InChild(PlannedRun run, string? content)
+    {
+        var psi = SelfStart();
+        foreach (var a in (string[])["autoplay", "--levels", "1", "--seed", Number(run.Seed), "--role", run.Side.ToString().ToLowerInvariant(), "--start-level", Number(run.Template)])
+            psi.ArgumentList.Add(a);
+        if (content is not null)
+        {
+            psi.ArgumentList.Add("--content");
+            psi.ArgumentList.Add(content);
+        }
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        using var child = Process.Start(psi)!;
+        var stderr = child.StandardError.ReadToEndAsync();
+        var stdout = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var result = lines.Length > 0 ? LevelResult.Parse(lines[0]) : null;
+        var errors = 0;
+        var totals = lines.Length > 0 ? lines[^1] : "";
+        var at = totals.LastIndexOf("errors=", StringComparison.Ordinal);
+        if (at < 0 || !int.TryParse(totals.AsSpan(at + 7), NumberStyles.None, CultureInfo.InvariantCulture, out errors))
+            errors = 1;
+        if (child.ExitCode != 0 && errors == 0)
+            errors = 1;
+        return new Outcome(result, errors, stderr.Result);
+    }
+
+    /// <summary>This program again: its own executable, or the runtime with its assembly.</summary>
+    private static ProcessStartInfo SelfStart()
+    {
+        var self = Environment.ProcessPath ?? "dotnet";
+        var name = Path.GetFileNameWithoutExtension(self);
+        if (name == "HideSeek.Sim")
+            return new ProcessStartInfo(self);
+        var psi = new ProcessStartInfo(name == "dotnet" ? self : "dotnet");
+        psi.ArgumentList.Add(typeof(BalanceCommand).Assembly.Location);
+        return psi;
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static string Rate((int Wins, int Played, float Seconds) c) =>
+        c.Played == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{100 * c.Wins / c.Played}%");
+
+    private static string Mean((int Wins, int Played, float Seconds) c) =>
+        c.Played == 0 ? "-" : (c.Seconds / c.Played).ToString("0.0", CultureInfo.InvariantCulture);
+
+    /// <summary>Level templates Level_1, Level_2, … present without a gap.</summary>
+    public static int CountTemplates(string contentRoot)
+    {
+        var n = 0;
+        while (File.Exists(Path.Combine(contentRoot, "StageLevel", $"Level_{n + 1}.json")))
+            n++;
+        return n;
+    }
+}
