@@ -150,10 +150,18 @@ public sealed partial class PhysicsWorld : EngineSystem
         var body = c.OwnBody!;
         body.Velocity = (t.TransformPoint(c.Center).ToJ() - body.Position) * (1 / dt);
         var rotation = (t.Rotation * c.ShapeRotation).ToJ();
-        if (!Same(rotation, body.Orientation))
+        if (!Same(rotation, body.Orientation) && !TurnLeavesShape(c.Shape!, body.Orientation, rotation))
             body.Orientation = rotation;
         c.SyncedStamp = t.ChangeStamp;
     }
+
+    // A turning character's sphere or upright capsule keeps its shape; a new orientation would only cost a tree re-insert.
+    private static bool TurnLeavesShape(RigidBodyShape shape, JQuaternion from, JQuaternion to) => shape switch
+    {
+        SphereShape => true,
+        CapsuleShape => Vector3.Dot(Vector3.Transform(Vector3.UnitY, from.ToQ()), Vector3.Transform(Vector3.UnitY, to.ToQ())) > 1 - 1e-7f,
+        _ => false,
+    };
 
     private static void DriveBody(Rigidbody rb, float dt)
     {

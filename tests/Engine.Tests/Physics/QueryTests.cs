@@ -8,6 +8,14 @@ public class QueryTests
 {
     private const float Eps = 1e-4f;
 
+    private sealed class StepMover : Component
+    {
+        public Action<Transform, int>? Move;
+        private int steps;
+
+        protected internal override void FixedUpdate() => Move?.Invoke(Transform, ++steps);
+    }
+
     public static TheoryData<string> Walls => ["box", "sphere", "capsuleY", "capsuleZ", "rotatedBox", "scaledChildBox", "offsetCentre"];
 
     /// <summary>Every shape kind, placed so its surface facing the origin along +X is at x = 2.</summary>
@@ -215,5 +223,40 @@ public class QueryTests
         s.Steps(5);
         Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var still));
         Assert.Equal(5 + 30 * 0.137f - MathF.Sqrt(0.5f), still.Distance, Eps);
+    }
+
+    // A sphere, or a capsule turned about its own axis, keeps its shape; everything else must turn with its object.
+    [Theory]
+    [InlineData("upright capsule turned about its axis", CapsuleAxis.Y, 0f, 90f, 4.75f)]
+    [InlineData("lying capsule turned to lie along the ray", CapsuleAxis.Z, 0f, 90f, 3.5f)]
+    [InlineData("sphere off its object's centre swung round", CapsuleAxis.Y, 1f, 180f, 3.75f)]
+    public void TurningColliderIsHitWhereItsShapeNowLies(string what, CapsuleAxis axis, float offset, float degrees, float turnedDistance)
+    {
+        var s = new PhysicsScene();
+        var go = new GameObject(what);
+        go.Transform.Position = new Vector3(5, 0, 0);
+        Collider c;
+        if (offset > 0)
+        {
+            var sphere = go.AddComponent<SphereCollider>();
+            sphere.Radius = 0.25f;
+            sphere.Center = new Vector3(offset, 0, 0);
+            c = sphere;
+        }
+        else
+        {
+            var capsule = go.AddComponent<CapsuleCollider>();
+            capsule.Radius = 0.25f;
+            capsule.Height = 3;
+            capsule.Axis = axis;
+            c = capsule;
+        }
+        // Turned inside the physics steps, as agents move characters, so the physics drives it rather than placing it.
+        var turner = go.AddComponent<StepMover>();
+        turner.Move = (t, i) => t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180 * System.Math.Min(i, 10) / 10);
+        s.Steps(20);
+        Assert.True(s.Physics.Raycast(Vector3.Zero, Vector3.UnitX, out var hit), what);
+        Assert.Same(c, hit.Collider);
+        Assert.Equal(turnedDistance, hit.Distance, 1e-3f);
     }
 }
