@@ -59,7 +59,7 @@ public class GameFlowTests
         s.Game.Host.RunFor(1);
         Assert.Equal(0, s.World.HookExceptionCount);
         Assert.Equal("Game", s.World.Scenes.ActiveScene.Name);
-        Assert.Equal(3, LevelController.Instance!.GetLevelsCount());
+        Assert.Equal(12, LevelController.Instance!.GetLevelsCount());
     }
 
     [Fact]

@@ -29,8 +29,14 @@ internal sealed class LevelSession : IDisposable
         GlobalController.ReplayingLevel = level;
         World.HookFailed += e => Failures.Add(e.ToString());
         MainGame.Start(World);
-        Until(() => Mode is not null && Panel("RolePanel").BlocksRaycasts, "the role panel of level " + level);
+        Until(() => GlobalController.Instance is not null, "the start scene");
+        // Rewarded videos pay at once.
+        GlobalController.Instance!.ForTesting = true;
+        Until(() => Mode is not null && Panel("RolePanel").BlocksRaycasts && !IsIntroUp, "the role panel of level " + level);
     }
+
+    /// <summary>A factory level's intro cover still takes the touches.</summary>
+    public bool IsIntroUp => FindIn(Mode!.Transform, "IntroCover")?.GetComponent<CanvasGroup>()?.BlocksRaycasts == true;
 
     public GameFixture Game { get; } = new();
 
