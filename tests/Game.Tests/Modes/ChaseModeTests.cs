@@ -16,7 +16,7 @@ public class ChaseModeTests
     /// </summary>
     private sealed class Course
     {
-        public Course(bool factory)
+        public Course(bool factory, int hiders = 5)
         {
             Scene.Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), name: "floor");
             var loader = new GameObject("Levels").AddComponent<LevelController>();
@@ -25,7 +25,7 @@ public class ChaseModeTests
             Mode = factory ? go.AddComponent<WatchedFactory>() : go.AddComponent<WatchedHideNSeek>();
             loader.Level = Mode;
             new GameObject("global").AddComponent<GlobalController>().ForTesting = true;
-            for (var i = 0; i < 5; i++)
+            for (var i = 0; i < hiders; i++)
                 Mode.ListHumans.Add(Scene.Character<Human>(new Vector3(-8 + 4 * i, 0, 12), name: "hider" + i));
             Mode.ListMawlerWozzles.Add(Scene.Monster(new Vector3(0, 0, -15), CharacterRole.None));
             Mode.SetUp();
@@ -88,19 +88,23 @@ public class ChaseModeTests
     }
 
     [Theory]
-    [InlineData("seeker, 3 of 5 caught", false, CharacterRole.Seek, 3, "win")]
-    [InlineData("seeker, 2 of 5 caught", false, CharacterRole.Seek, 2, "revival offer")]
-    [InlineData("hider, uncaught", false, CharacterRole.Hide, 2, "win")]
-    [InlineData("killer, 3 of 5 dead", true, CharacterRole.Killer, 3, "win")]
-    [InlineData("killer, 2 of 5 dead", true, CharacterRole.Killer, 2, "loss")]
-    [InlineData("hider, alive", true, CharacterRole.Hide, 2, "win")]
-    public void TimeUpDecidesTheLevel(string what, bool factory, CharacterRole role, int takenOut, string expected)
+    [InlineData("seeker, 3 of 5 caught", false, CharacterRole.Seek, 5, 3, "win")]
+    [InlineData("seeker, 2 of 5 caught", false, CharacterRole.Seek, 5, 2, "revival offer")]
+    [InlineData("seeker, 3 of 4 caught", false, CharacterRole.Seek, 4, 3, "win")]
+    [InlineData("seeker, 2 of 4 caught", false, CharacterRole.Seek, 4, 2, "revival offer")]
+    [InlineData("hider, uncaught", false, CharacterRole.Hide, 5, 2, "win")]
+    [InlineData("hider, uncaught, the others all caught", false, CharacterRole.Hide, 4, 3, "win")]
+    [InlineData("killer, 3 of 5 dead", true, CharacterRole.Killer, 5, 3, "win")]
+    [InlineData("killer, 2 of 5 dead", true, CharacterRole.Killer, 5, 2, "loss")]
+    [InlineData("killer, 2 of 4 dead", true, CharacterRole.Killer, 4, 2, "loss")]
+    [InlineData("hider, alive", true, CharacterRole.Hide, 5, 2, "win")]
+    public void TimeUpDecidesTheLevel(string what, bool factory, CharacterRole role, int hiders, int takenOut, string expected)
     {
-        var c = new Course(factory);
+        var c = new Course(factory, hiders);
         c.Play(role);
         // A hiding player is hiders[0]; the others are taken out from the back of the row.
         for (var i = 0; i < takenOut; i++)
-            c.TakeOut(c.Hiders[4 - i]);
+            c.TakeOut(c.Hiders[hiders - 1 - i]);
 
         c.Mode.TimeUp();
         if (role == CharacterRole.Hide)

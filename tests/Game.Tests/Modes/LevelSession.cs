@@ -50,6 +50,8 @@ internal sealed class LevelSession : IDisposable
 
     public StageController Stage => StageController.Instance!;
 
+    public HideSeek.Game.Ui.UISingleLevel Hud() => Find("HUD").GetComponent<HideSeek.Game.Ui.UISingleLevel>()!;
+
     public void Frames(int n) => Game.Host.Frames(n);
 
     public void RunFor(float seconds) => Game.Host.RunFor(seconds);
@@ -66,6 +68,11 @@ internal sealed class LevelSession : IDisposable
     /// <summary>Presses a HUD button by its object name, as a tap on it does.</summary>
     public void Press(string button)
     {
+        if (Input.IsPointerHeld)
+        {
+            Input.Release();
+            Frames(1);
+        }
         var go = Find(button);
         Assert.True(go.ActiveInHierarchy, button + " is hidden");
         Assert.True(go.GetComponentInParent<CanvasGroup>()!.BlocksRaycasts, button + " does not take touches");
@@ -73,6 +80,40 @@ internal sealed class LevelSession : IDisposable
         Frames(2);
         Input.Release();
         Frames(2);
+    }
+
+    /// <summary>A finger dragged from the middle of the screen in a direction (x right, y up the screen).</summary>
+    public void Steer(Vector2 direction)
+    {
+        var middle = new Vector2(Input.Screen.Width / 2f, Input.Screen.Height / 3f);
+        if (!Input.IsPointerHeld)
+        {
+            Input.Press(middle);
+            steerFrames = 0;
+            return;
+        }
+        // The finger slides out, so the drag begins near the press and the stick is centred there; a drag
+        // event comes only with movement, so the finger then trembles by a pixel from frame to frame.
+        steerFrames++;
+        var tremble = steerFrames % 2 == 0 ? 1 : -1;
+        Input.MoveTo(middle + Vector2.Normalize(direction) * MathF.Min(120, 12 * steerFrames) + new Vector2(tremble, 0));
+    }
+
+    private int steerFrames;
+
+    /// <summary>The result screen: true for a win, false for a loss, null before the level ended.</summary>
+    public bool? Result
+    {
+        get
+        {
+            if (!Stage.IsOver)
+                return null;
+            var win = World.FindObject("Win");
+            var fail = World.FindObject("Fail");
+            if (win?.ActiveInHierarchy == true)
+                return true;
+            return fail?.ActiveInHierarchy == true ? false : null;
+        }
     }
 
     private static GameObject? FindIn(Transform t, string name)
