@@ -8,17 +8,25 @@ using static HideSeek.Sim.Sight;
 namespace HideSeek.Sim;
 
 /// <summary>
-/// The hider's plan: pick a walkable spot far from the monsters with furniture between, go there and keep still
-/// (standing makes no noise); look for a new spot when a monster comes near or has a clear view.
+/// The hider's plan: pick a walkable spot far from the monsters, tucked away behind furniture and out of their
+/// current view, go there during the countdown and keep still (starting to walk makes a noise the monsters hear);
+/// once they are out, move only when one comes near or has the player in view. Runs that pass close by a
+/// monster count against a spot.
 /// </summary>
 public sealed class HidingTactics(World world)
 {
     private const float RethinkSeconds = 0.5f;
-    private const float DangerDistance = 4f;
-    private const float FarEnough = 14f;
+    private const float ThreatRethinkSeconds = 0.2f;
+    private const float DangerDistance = 3f;
+    private const float FarEnough = 25f;
+    private const float MinSpotGap = 0.6f;
+    private const int CoverSamples = 48;
 
     private readonly PathWalker walker = new();
     private readonly List<Vector3> spots = [];
+
+    // Share of the level from which a spot cannot be seen, 0 … 1.
+    private readonly List<float> cover = [];
     private float rethinkAt;
 
     public void Begin(SingleLevel level)
@@ -26,77 +34,145 @@ public sealed class HidingTactics(World world)
         walker.Clear();
         rethinkAt = 0;
         spots.Clear();
-        var mesh = world.Navigation().Mesh;
-        if (mesh is null)
+        cover.Clear();
+        if (world.Navigation().Mesh is not { } mesh)
             return;
         var t = mesh.Triangulation();
         for (var i = 0; i + 2 < t.Indices.Length; i += 3)
-            spots.Add((t.Vertices[t.Indices[i]] + t.Vertices[t.Indices[i + 1]] + t.Vertices[t.Indices[i + 2]]) / 3);
-        foreach (var v in t.Vertices)
-            spots.Add(v);
+        {
+            Vector3 a = t.Vertices[t.Indices[i]], b = t.Vertices[t.Indices[i + 1]], c = t.Vertices[t.Indices[i + 2]];
+            var centre = (a + b + c) / 3;
+            AddSpot(centre);
+            // Corners pulled in a little: reachable, yet tucked against what bounds the triangle.
+            AddSpot(Vector3.Lerp(a, centre, 0.25f));
+            AddSpot(Vector3.Lerp(b, centre, 0.25f));
+            AddSpot(Vector3.Lerp(c, centre, 0.25f));
+        }
+        var stride = System.Math.Max(1, spots.Count / CoverSamples);
+        foreach (var s in spots)
+        {
+            int hidden = 0, looked = 0;
+            for (var j = 0; j < spots.Count; j += stride)
+            {
+                looked++;
+                if (!IsClear(world, spots[j], s))
+                    hidden++;
+            }
+            cover.Add(looked == 0 ? 0 : hidden / (float)looked);
+        }
+    }
+
+    private void AddSpot(Vector3 p)
+    {
+        foreach (var s in spots)
+        {
+            if (Flat(s - p) < MinSpotGap)
+                return;
+        }
+        spots.Add(p);
     }
 
     public Vector2 Steer(SingleLevel level, Human me, float now)
     {
         var position = me.Transform.Position;
+        var threatened = Threat(level, me);
         if (now >= rethinkAt || walker.IsStuck)
         {
-            rethinkAt = now + RethinkSeconds;
-            Rethink(level, position, now);
+            rethinkAt = now + (threatened ? ThreatRethinkSeconds : RethinkSeconds);
+            Rethink(level, position, threatened, now);
         }
         return walker.Steer(world.Navigation().Mesh, position, now);
     }
 
-    private void Rethink(SingleLevel level, Vector3 position, float now)
+    private void Rethink(SingleLevel level, Vector3 position, bool threatened, float now)
     {
         var stuck = walker.IsStuck;
         var current = walker.HasDestination ? walker.Destination : position;
-        var currentScore = stuck ? float.MinValue : Score(level, current, position);
-        var threatened = Threat(level, position);
+        var currentScore = stuck ? float.MinValue : Score(level, current, CoverAt(current), position);
         var best = current;
         var bestScore = currentScore;
-        foreach (var s in spots)
+        for (var i = 0; i < spots.Count; i++)
         {
-            var score = Score(level, s, position);
+            var s = spots[i];
             if (stuck && Flat(s - current) < 1f)
                 continue;
+            var score = Score(level, s, cover[i], position);
             if (score > bestScore)
             {
                 best = s;
                 bestScore = score;
             }
         }
-        // Stay put unless the new spot is clearly better or the current one is in danger.
-        if (stuck || threatened || bestScore > currentScore + 2f)
+        // Every start of a walk is a step the monsters hear: once they are out, move only when in danger.
+        if (stuck || threatened || (!Released(level) && bestScore > currentScore + 2f))
             walker.SetDestination(best, now);
     }
 
-    /// <summary>High for spots far from every monster, out of their sight, and not a long run away.</summary>
-    private float Score(SingleLevel level, Vector3 spot, Vector3 me)
+    /// <summary>High for spots far from every monster, well covered, out of their sight and a short, safe run away.</summary>
+    private float Score(SingleLevel level, Vector3 spot, float spotCover, Vector3 me)
     {
         var nearest = FarEnough;
         var hidden = true;
+        var runsPast = false;
         foreach (var m in level.ListMawlerWozzles)
         {
             if (!m.IsAlive())
                 continue;
             var mp = m.Transform.Position;
             nearest = MathF.Min(nearest, Flat(spot - mp));
-            if (hidden && Sight.IsClear(world, mp, spot))
+            if (hidden && IsClear(world, mp, spot))
                 hidden = false;
+            if (!runsPast && DistanceToSegment(mp, me, spot) < 2.5f)
+                runsPast = true;
         }
-        // Running past a monster to reach a spot is worse than staying.
-        var runCost = Flat(spot - me) * 0.25f;
-        return nearest + (hidden ? 6f : 0f) - runCost;
+        return nearest + 8f * spotCover + (hidden ? 4f : 0f) - Flat(spot - me) * 0.15f - (runsPast ? 10f : 0f);
     }
 
-    private bool Threat(SingleLevel level, Vector3 me)
+    private float CoverAt(Vector3 p)
+    {
+        var best = 0f;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var d = Flat(spots[i] - p);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = cover[i];
+            }
+        }
+        return best;
+    }
+
+    private static bool Released(SingleLevel level)
     {
         foreach (var m in level.ListMawlerWozzles)
         {
-            if (m.IsAlive() && m.Role != CharacterRole.None && Flat(m.Transform.Position - me) < DangerDistance)
+            if (m.IsAlive() && m.Role != CharacterRole.None)
                 return true;
         }
         return false;
+    }
+
+    /// <summary>A released monster is close, or its vision has the player on a sight line.</summary>
+    private static bool Threat(SingleLevel level, Human me)
+    {
+        var p = me.Transform.Position;
+        foreach (var m in level.ListMawlerWozzles)
+        {
+            if (!m.IsAlive() || m.Role == CharacterRole.None)
+                continue;
+            if (Flat(m.Transform.Position - p) < DangerDistance || m.seenObject?.GetComponentInParent<Human>() == me)
+                return true;
+        }
+        return false;
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
+        var t = ab.LengthSquared() < 1e-6f ? 0 : Math.Clamp(Vector2.Dot(ap, ab) / ab.LengthSquared(), 0, 1);
+        return (ap - ab * t).Length();
     }
 }

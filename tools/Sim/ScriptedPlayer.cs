@@ -136,6 +136,8 @@ public sealed class ScriptedPlayer
                 chase.ChooseRole(role);
                 return true;
             }
+            // The role button starts the level; the home screen's pad is not needed.
+            return false;
         }
         if (stage.CurrentStage == StageScreen.Home && TouchController.IsReady
             && TouchController.Instance is { } pad && pad.IsActiveAndEnabled
