@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
@@ -75,7 +76,6 @@ public sealed partial class PhysicsWorld
         var sink = new ProxySink(triggerCandidates);
         var box = shape.WorldBoundingBox;
         Simulation.DynamicTree.Query(ref sink, in box);
-        var body = shape.RigidBody;
         for (var i = 0; i < triggerCandidates.Count; i++)
         {
             if (triggerCandidates[i] is not RigidBodyShape s)
@@ -87,13 +87,62 @@ public sealed partial class PhysicsWorld
             var key = KeyOf(trigger, other);
             if (nextKeys.Contains(key))
                 continue;
-            var ob = s.RigidBody;
-            if (!NarrowPhase.Overlap(in shape, in s, body.Orientation, ob.Orientation, body.Position, ob.Position))
+            if (!Overlaps(shape, s))
                 continue;
             nextKeys.Add(key);
             nextPairs.Add(new TriggerPair(trigger, other, key) { Entered = pairKeys.Contains(key) });
         }
         triggerCandidates.Clear();
+    }
+
+    // Every character's hit box is a sphere tested each step against its own body and its neighbours: a sphere
+    // against a sphere, capsule or box has an exact closed form, far cheaper than the general convex test.
+    private static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
+    {
+        if (a is SphereShape sa && SphereMeets(sa, b, out var met))
+            return met;
+        if (b is SphereShape sb && SphereMeets(sb, a, out met))
+            return met;
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return NarrowPhase.Overlap(in a, in b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+    }
+
+    /// <summary>False when <paramref name="other"/> has no closed form here; else whether the two overlap.</summary>
+    private static bool SphereMeets(SphereShape sphere, RigidBodyShape other, out bool overlaps)
+    {
+        var c = sphere.RigidBody.Position.ToV();
+        var body = other.RigidBody;
+        var p = body.Position.ToV();
+        switch (other)
+        {
+            case SphereShape s:
+            {
+                var reach = sphere.Radius + s.Radius;
+                overlaps = Vector3.DistanceSquared(c, p) <= reach * reach;
+                return true;
+            }
+            case CapsuleShape capsule:
+            {
+                // The capsule's straight part runs along its body's local Y.
+                var axis = Vector3.Transform(Vector3.UnitY, body.Orientation.ToQ());
+                var half = capsule.Length * 0.5f;
+                var nearest = p + axis * System.Math.Clamp(Vector3.Dot(c - p, axis), -half, half);
+                var reach = sphere.Radius + capsule.Radius;
+                overlaps = Vector3.DistanceSquared(c, nearest) <= reach * reach;
+                return true;
+            }
+            case BoxShape box:
+            {
+                var local = Vector3.Transform(c - p, Quaternion.Conjugate(body.Orientation.ToQ()));
+                var half = box.Size.ToV() * 0.5f;
+                overlaps = Vector3.DistanceSquared(local, Vector3.Clamp(local, -half, half)) <= sphere.Radius * sphere.Radius;
+                return true;
+            }
+            default:
+                overlaps = false;
+                return false;
+        }
     }
 
     /// <summary>A collider leaving physics ends its overlaps at once, on both objects.</summary>

@@ -164,4 +164,56 @@ public class TriggerTests
                 Target.Enabled = false;
         }
     }
+
+    // The other shape sits at the origin (a 2 x 1 x 1 box, a unit cube, a capsule 2 long of radius 0.25); a sphere of
+    // radius 0.5 just reaches it or just misses it.
+    [Theory]
+    [InlineData("sphere", 0.99f, 0f, true)]
+    [InlineData("sphere", 1.01f, 0f, false)]
+    [InlineData("upright capsule, side", 0.74f, 0.7f, true)]
+    [InlineData("upright capsule, side", 0.76f, 0.7f, false)]
+    [InlineData("upright capsule, cap", 0f, 1.49f, true)]
+    [InlineData("upright capsule, cap", 0f, 1.51f, false)]
+    [InlineData("capsule along x, cap", 1.49f, 0f, true)]
+    [InlineData("capsule along x, cap", 1.51f, 0f, false)]
+    [InlineData("capsule along x, side", 0f, 0.74f, true)]
+    [InlineData("box, face", 1.49f, 0f, true)]
+    [InlineData("box, face", 1.51f, 0f, false)]
+    [InlineData("box, near its edge", 1.3f, 0.8f, true)]
+    [InlineData("box, off its edge but inside its bounds", 1.4f, 0.9f, false)]
+    [InlineData("cube turned 45 degrees, edge", 1.19f, 0f, true)]
+    [InlineData("cube turned 45 degrees, edge", 1.22f, 0f, false)]
+    public void SphereMeetsEachShapeExactlyAtItsSurface(string other, float x, float y, bool meets)
+    {
+        foreach (var sphereIsTrigger in new[] { true, false })
+        {
+            var s = new PhysicsScene();
+            var go = new GameObject(other);
+            Collider target;
+            if (other == "sphere")
+            {
+                target = go.AddComponent<SphereCollider>();
+            }
+            else if (other.Contains("capsule"))
+            {
+                var c = go.AddComponent<CapsuleCollider>();
+                c.Radius = 0.25f;
+                c.Height = 2;
+                c.Axis = other.Contains("along x") ? CapsuleAxis.X : CapsuleAxis.Y;
+                target = c;
+            }
+            else
+            {
+                var cube = other.StartsWith("cube");
+                go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, cube ? MathF.PI / 4 : 0);
+                var box = go.AddComponent<BoxCollider>();
+                box.Size = cube ? Vector3.One : new Vector3(2, 1, 1);
+                target = box;
+            }
+            target.IsTrigger = !sphereIsTrigger;
+            s.Sphere(new Vector3(x, y, 0), 0.5f, trigger: sphereIsTrigger);
+            s.Steps(1);
+            Assert.True(meets == (s.Physics.TriggerPairCount == 1), $"{other} at ({x}, {y}), sphere is the trigger: {sphereIsTrigger}");
+        }
+    }
 }
