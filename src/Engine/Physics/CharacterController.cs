@@ -8,11 +8,8 @@ namespace HideSeek.Engine.Physics;
 /// An upright capsule moved by code: <see cref="Move"/> slides along solid colliders, climbs ledges up to
 /// <see cref="StepOffset"/> and reports whether it ended standing on something.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : CapsuleColliderBase
 {
-    [ContentField] private float radius = 0.5f;
-    [ContentField] private float height = 2f;
-
     /// <summary>Highest ledge the capsule climbs without being blocked.</summary>
     public float StepOffset = 0.3f;
 
@@ -23,27 +20,6 @@ public sealed class CharacterController : Collider
 
     /// <summary>Gap kept between the capsule and what it touches.</summary>
     public float SkinWidth = 0.01f;
-
-    public float Radius
-    {
-        get => radius;
-        set
-        {
-            radius = value;
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>Full height, caps included.</summary>
-    public float Height
-    {
-        get => height;
-        set
-        {
-            height = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>True when the last move ended touching something below.</summary>
     public bool IsGrounded { get; private set; }
@@ -59,15 +35,10 @@ public sealed class CharacterController : Collider
     private (float Radius, float HalfLength) WorldSize()
     {
         var s = Transform.LossyScale;
-        var r = MathF.Max(radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)), 1e-4f);
-        return (r, MathF.Max(height * MathF.Abs(s.Y) * 0.5f - r, 0));
+        return SizeAt(s.Y, s.X, s.Z);
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
-    {
-        var (r, half) = WorldSize();
-        return half <= 1e-5f ? new SphereShape(r) : new CapsuleShape(r, half * 2);
-    }
+    internal override RigidBodyShape CreateShape(Vector3 scale) => ShapeOf(WorldSize());
 
     /// <summary>Moves by <paramref name="motion"/> (world units), stopping at and sliding along solid colliders.</summary>
     public CollisionFlags Move(Vector3 motion)

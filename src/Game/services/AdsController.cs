@@ -153,9 +153,8 @@ public class AdsController : Singleton<AdsController>
 
     private void OnInterstitialLoadFailed(string adUnitId, AdErrorInfo errorInfo)
     {
-        retryAttemptInter++;
         Analytics("ad_inter_fail", "placement", errorInfo.Message);
-        Invoke(LoadInterstitial, RetryDelay(retryAttemptInter));
+        RetryLater(ref retryAttemptInter, LoadInterstitial);
     }
 
     private void OnInterstitialDisplayed(string adUnitId, AdInfo adInfo)
@@ -183,9 +182,15 @@ public class AdsController : Singleton<AdsController>
 
     private void OnRewardedLoadFailed(string adUnitId, AdErrorInfo errorInfo)
     {
-        retryAttemptReward++;
         Analytics("ads_reward_failed", "errormsg", errorInfo.Message);
-        Invoke(LoadRewarded, RetryDelay(retryAttemptReward));
+        RetryLater(ref retryAttemptReward, LoadRewarded);
+    }
+
+    /// <summary>Counts one more failure in a row and loads again after the delay that many failures earn.</summary>
+    private void RetryLater(ref int failures, Action load)
+    {
+        failures++;
+        Invoke(load, RetryDelay(failures));
     }
 
     private void OnRewardedDisplayed(string adUnitId, AdInfo adInfo)

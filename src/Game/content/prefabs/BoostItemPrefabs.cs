@@ -30,11 +30,8 @@ public static class BoostItemPrefabs
 
     public static GameObject Build(World world, BoostType type)
     {
-        var root = world.CreateTemplate(type == BoostType.Shield ? Shield : Skateboard);
-        root.Tag = Constants.Tag.Boost;
-        var col = root.AddComponent<SphereCollider>();
-        col.IsTrigger = true;
-        col.Center = new Vector3(0, 0.5f, 0);
+        var root = PickupParts.Root(world, type == BoostType.Shield ? Shield : Skateboard, Constants.Tag.Boost, new Vector3(0, 0.5f, 0),
+            out SphereCollider col);
         col.Radius = 0.6f;
 
         var board = world.CreateObject("Skateboard", root.Transform);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Physics;
 using HideSeek.Engine.Rendering;
@@ -16,11 +15,7 @@ public static class LootBoxPrefab
 
     public static GameObject Build(World world)
     {
-        var root = world.CreateTemplate(Name);
-        root.Tag = Constants.Tag.Loot;
-        var col = root.AddComponent<BoxCollider>();
-        col.IsTrigger = true;
-        col.Center = new Vector3(0, 0.4f, 0);
+        var root = PickupParts.Root(world, Name, Constants.Tag.Loot, new Vector3(0, 0.4f, 0), out BoxCollider col);
         col.Size = new Vector3(1.2f, 0.8f, 0.9f);
 
         var body = world.CreateObject("Body", root.Transform);
@@ -32,15 +27,9 @@ public static class LootBoxPrefab
             new Piece(PrimitiveKind.Box, new Vector3(0.3f, 0.45f, 0), Vector3.Zero, new Vector3(0.1f, 0.92f, 0.74f)),
             new Piece(PrimitiveKind.Box, new Vector3(0, 0.5f, -0.36f), Vector3.Zero, new Vector3(0.18f, 0.2f, 0.04f)));
 
-        var loot = root.AddComponent<Loot>();
-        loot.Type = LootType.LootBox;
-        loot.Value = 50;
-        loot.col = col;
-        loot.body = body;
+        var loot = PickupParts.Loot(world, root, col, body, LootType.LootBox, 50, new Vector3(0, 0.7f, 0), WorldColors.GoldLight, 0.7f,
+            28, WorldColors.Gold, WorldColors.Coral, WorldColors.Mint);
         loot.mesh = chest.GetComponent<MeshRenderer>();
-        loot.eSpark = Sparkle(world, root.Transform, "Spark", new Vector3(0, 0.7f, 0), WorldColors.GoldLight, 0.7f);
-        loot.eCollect = Burst(world, root.Transform, "Collect", new Vector3(0, 0.7f, 0), 28, WorldColors.Gold, WorldColors.Coral, WorldColors.Mint);
-        loot.sfxCollected = world.Content.GetAsset<AudioClip>(GameAssets.Coin);
         return root;
     }
 }
