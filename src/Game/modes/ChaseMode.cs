@@ -246,6 +246,13 @@ public abstract class ChaseMode : SingleLevel
             if (win)
                 Player?.Celebrate();
             yield return new WaitForSecondsRealtime(ResultDelay);
+            // A capture's end routine may have frozen the world for its revival offer meanwhile; the stage's
+            // result runs on scaled time, so it would never come.
+            if (Time.TimeScale == 0)
+            {
+                ui?.HideRevivalOption();
+                Time.TimeScale = 1;
+            }
             ui?.GameObject.SetActive(false);
             StageController.Instance?.End(win);
             AfterEnd();

@@ -43,8 +43,8 @@ public partial class AutoplayTests
     [Fact]
     public void TheSameSeedPlaysTheSameLevels()
     {
-        var first = Autoplay("--levels", "1", "--seed", "3", "--role", "hide");
-        var second = Autoplay("--levels", "1", "--seed", "3", "--role", "hide");
+        var first = Autoplay("--levels", "1", "--seed", "3", "--role", "seek");
+        var second = Autoplay("--levels", "1", "--seed", "3", "--role", "seek");
 
         Assert.Equal(0, first.Code);
         Assert.Equal(first.Lines, second.Lines);
