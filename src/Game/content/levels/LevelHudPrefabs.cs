@@ -140,11 +140,11 @@ public static class LevelHudPrefabs
                     { "type": "Joystick", "fields": { "background": { "ref": "stickBase", "component": "RectTransform" }, "handle": { "ref": "stickHandle", "component": "RectTransform" }, "handleRange": 1 } } ],
                   "children": [ { "id": "stickBase", "name": "Base", "components": [ {{Box(260, 260)}}, { "type": "Image", "fields": { "sprite": "ui/circle", "color": [1, 1, 1, 0.3], "raycastTarget": false } } ],
                     "children": [ { "id": "stickHandle", "name": "Handle", "components": [ {{Box(120, 120)}}, { "type": "Image", "fields": { "sprite": "ui/circle", "color": [1, 1, 1, 0.85], "raycastTarget": false } } ] } ] } ] },
-                { "id": "timer", "name": "Timer", "active": false, "position": [0, -150, 0], "components": [ {{Box(640, 96, 0.5f, 1)}}, { "type": "Image", "fields": { "sprite": "ui/panel", "type": "Sliced", "color": [0.1, 0.12, 0.18, 0.65], "raycastTarget": false } } ],
+                { "id": "timer", "name": "Timer", "active": false, "position": [0, -420, 0], "components": [ {{Box(640, 96, 0.5f, 1)}}, { "type": "Image", "fields": { "sprite": "ui/panel", "type": "Sliced", "color": [0.1, 0.12, 0.18, 0.65], "raycastTarget": false } } ],
                   "children": [
                     { "id": "fill", "name": "Fill", "components": [ {{Box(600, 60)}}, { "type": "Image", "fields": { "sprite": "ui/white", "type": "Filled", "fillMethod": "Horizontal", "fillOrigin": 0, "color": "#FFC83D", "raycastTarget": false } } ] },
                     { "id": "clock", "name": "Clock", "components": [ {{Box(600, 96)}}, { "type": "Text", "fields": { "text": "00", "fontSize": 64, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false } } ] } ] },
-                { "name": "Caught", "position": [0, -250, 0], "components": [ {{Box(660, 60, 0.5f, 1)}} ], "children": [ {{dots}} ] },
+                { "name": "Caught", "position": [0, -520, 0], "components": [ {{Box(660, 60, 0.5f, 1)}} ], "children": [ {{dots}} ] },
                 { "id": "countdown", "name": "CountDown", "active": false, "position": [0, 260, 0], "components": [ {{Box(960, 520)}},
                     { "type": "Text", "fields": { "text": "", "fontSize": 84, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false } } ] },
                 { "id": "hint", "name": "Hint", "active": false, "position": [0, 380, 0], "components": [ {{Box(940, 160, 0.5f, 0)}},
