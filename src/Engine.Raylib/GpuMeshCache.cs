@@ -9,11 +9,10 @@ namespace HideSeek.Engine.Raylib;
 /// <see cref="EMesh.Version"/> changes the buffers are rewritten in place, and only when its storage grew are
 /// they reallocated. Copies unused for a while are freed.
 /// </summary>
-internal sealed unsafe class GpuMeshCache : IDisposable
+internal sealed unsafe class GpuMeshCache : GpuCache<EMesh, GpuMeshCache.Entry>
 {
     private const int EvictAfterFrames = 600;
 
-    private readonly Dictionary<EMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EMesh> evicted = [];
     private int frame;
 
@@ -23,13 +22,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         frame++;
         if (frame % EvictAfterFrames != 0)
             return;
-        foreach (var (mesh, e) in entries)
+        foreach (var (mesh, e) in Entries)
             if (frame - e.LastUsed > EvictAfterFrames)
                 evicted.Add(mesh);
         foreach (var mesh in evicted)
         {
-            Rl.Raylib.UnloadMesh(entries[mesh].Gpu);
-            entries.Remove(mesh);
+            Unload(Entries[mesh]);
+            Entries.Remove(mesh);
         }
         evicted.Clear();
     }
@@ -42,12 +41,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             gpu = default;
             return false;
         }
-        if (!entries.TryGetValue(mesh, out var e) || e.StorageVersion != mesh.StorageVersion)
+        if (!Entries.TryGetValue(mesh, out var e) || e.StorageVersion != mesh.StorageVersion)
         {
             if (e is not null)
-                Rl.Raylib.UnloadMesh(e.Gpu);
+                Unload(e);
             e = Upload(mesh);
-            entries[mesh] = e;
+            Entries[mesh] = e;
         }
         else if (e.Version != mesh.Version)
         {
@@ -96,14 +95,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         e.Version = mesh.Version;
     }
 
-    public void Dispose()
-    {
-        foreach (var e in entries.Values)
-            Rl.Raylib.UnloadMesh(e.Gpu);
-        entries.Clear();
-    }
+    protected override void Unload(Entry entry) => Rl.Raylib.UnloadMesh(entry.Gpu);
 
-    private sealed class Entry
+    internal sealed class Entry
     {
         public Rl.Mesh Gpu;
         public int Version;

@@ -4,14 +4,12 @@ using Rl = Raylib_cs;
 namespace HideSeek.Engine.Raylib;
 
 /// <summary>GPU copies of engine textures, uploaded again when a texture's <see cref="Texture.Version"/> changes.</summary>
-internal sealed unsafe class TextureCache : IDisposable
+internal sealed unsafe class TextureCache : GpuCache<Texture, TextureCache.Entry>
 {
-    private readonly Dictionary<Texture, Entry> entries = new(ReferenceEqualityComparer.Instance);
-
     /// <summary>The GPU texture id for an engine texture, uploading or refreshing it as needed.</summary>
     public uint Get(Texture texture)
     {
-        if (entries.TryGetValue(texture, out var e))
+        if (Entries.TryGetValue(texture, out var e))
         {
             if (e.Version != texture.Version)
             {
@@ -37,7 +35,7 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         e = new Entry { Gpu = gpu, Version = texture.Version, Smooth = !texture.Smooth, Repeat = !texture.Repeat };
         ApplySampling(e, texture);
-        entries[texture] = e;
+        Entries[texture] = e;
         return gpu.Id;
     }
 
@@ -55,14 +53,9 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        foreach (var e in entries.Values)
-            Rl.Raylib.UnloadTexture(e.Gpu);
-        entries.Clear();
-    }
+    protected override void Unload(Entry entry) => Rl.Raylib.UnloadTexture(entry.Gpu);
 
-    private sealed class Entry
+    internal sealed class Entry
     {
         public Rl.Texture2D Gpu;
         public int Version;

@@ -151,12 +151,8 @@ internal static class AnimatorControllerReader
             var events = new List<AnimationClipEvent>();
             if (s.TryGetProperty("events", out var es))
             {
-                Expect(es, JsonValueKind.Array, path + ".events", "an array of { \"time\", \"code\" }");
-                var i = 0;
-                foreach (var e in es.EnumerateArray())
+                foreach (var (e, ep) in Objects(es, path + ".events", "an array of { \"time\", \"code\" }", "an object with \"time\" and \"code\""))
                 {
-                    var ep = $"{path}.events[{i++}]";
-                    Expect(e, JsonValueKind.Object, ep, "an object with \"time\" and \"code\"");
                     CheckKeys(e, ep, eventKeys);
                     if (!e.TryGetProperty("time", out var tv))
                         throw Error(ep + ".time", "missing; expected a normalised time from 0 to 1");
@@ -174,27 +170,17 @@ internal static class AnimatorControllerReader
             var hooks = new List<StateHookDefinition>();
             if (s.TryGetProperty("hooks", out var hs))
             {
-                Expect(hs, JsonValueKind.Array, path + ".hooks", "an array of { \"type\", … }");
-                var i = 0;
-                foreach (var h in hs.EnumerateArray())
-                {
-                    var hp = $"{path}.hooks[{i++}]";
-                    Expect(h, JsonValueKind.Object, hp, "an object with \"type\"");
+                foreach (var (h, hp) in Objects(hs, path + ".hooks", "an array of { \"type\", … }", "an object with \"type\""))
                     hooks.Add(new StateHookDefinition(RequiredString(h, "type", hp), h.Clone(), file, hp));
-                }
             }
             return new AnimatorState(index, name, length, loop, speed, sorted, [.. hooks]);
         }
 
         private AnimatorTransition[] Transitions(JsonElement ts, string path, Dictionary<string, int> states, List<AnimatorParameter> parameters)
         {
-            Expect(ts, JsonValueKind.Array, path, "an array of transitions");
             var result = new List<AnimatorTransition>();
-            var i = 0;
-            foreach (var t in ts.EnumerateArray())
+            foreach (var (t, tp) in Objects(ts, path, "an array of transitions", "an object with \"to\""))
             {
-                var tp = $"{path}[{i++}]";
-                Expect(t, JsonValueKind.Object, tp, "an object with \"to\"");
                 CheckKeys(t, tp, transitionKeys);
                 var to = RequiredString(t, "to", tp);
                 if (!states.TryGetValue(to, out var target))
@@ -236,6 +222,19 @@ internal static class AnimatorControllerReader
                 result.Add(new AnimatorTransition(target, [.. conditions], exitTime, duration));
             }
             return [.. result];
+        }
+
+        /// <summary>The objects of an array, each with its path for messages.</summary>
+        private IEnumerable<(JsonElement Item, string Path)> Objects(JsonElement array, string path, string arrayIs, string itemIs)
+        {
+            Expect(array, JsonValueKind.Array, path, arrayIs);
+            var i = 0;
+            foreach (var item in array.EnumerateArray())
+            {
+                var ip = $"{path}[{i++}]";
+                Expect(item, JsonValueKind.Object, ip, itemIs);
+                yield return (item, ip);
+            }
         }
 
         private string RequiredString(JsonElement o, string key, string path)

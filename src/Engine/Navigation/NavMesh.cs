@@ -324,52 +324,43 @@ public sealed class NavMesh
         portalRight.Add(goal);
 
         corners.Add(start);
-        var apex = start;
-        var left = start;
-        var right = start;
-        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        var apex = new FunnelPoint(start, 0);
+        var left = apex;
+        var right = apex;
         for (var i = 1; i < portalLeft.Count; i++)
         {
-            var l = portalLeft[i];
-            var r = portalRight[i];
-            if (Area(apex, right, r) <= 0)
+            if (Narrow(corners, 1, new FunnelPoint(portalRight[i], i), ref apex, ref right, ref left))
             {
-                if (Same(apex, right) || Area(apex, left, r) > 0)
-                {
-                    right = r;
-                    rightIndex = i;
-                }
-                else
-                {
-                    AddCorner(corners, left);
-                    apex = left;
-                    apexIndex = leftIndex;
-                    right = apex;
-                    rightIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
+                i = apex.Index;
+                continue;
             }
-            if (Area(apex, left, l) >= 0)
-            {
-                if (Same(apex, left) || Area(apex, right, l) < 0)
-                {
-                    left = l;
-                    leftIndex = i;
-                }
-                else
-                {
-                    AddCorner(corners, right);
-                    apex = right;
-                    apexIndex = rightIndex;
-                    left = apex;
-                    leftIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
+            if (Narrow(corners, -1, new FunnelPoint(portalLeft[i], i), ref apex, ref left, ref right))
+                i = apex.Index;
         }
         AddCorner(corners, goal);
+    }
+
+    /// <summary>A funnel point and the portal it came from.</summary>
+    private readonly record struct FunnelPoint(Vector3 Point, int Index);
+
+    /// <summary>
+    /// Moves one side of the funnel (<paramref name="sign"/> 1: the right, -1: the left) in to portal point
+    /// <paramref name="p"/>. When that would cross the other side, the other side's point becomes a corner and the
+    /// new apex, and true says to walk on from its portal.
+    /// </summary>
+    private static bool Narrow(List<Vector3> corners, float sign, FunnelPoint p, ref FunnelPoint apex, ref FunnelPoint side, ref FunnelPoint other)
+    {
+        if (!(sign * Area(apex.Point, side.Point, p.Point) <= 0))
+            return false;
+        if (Same(apex.Point, side.Point) || sign * Area(apex.Point, other.Point, p.Point) > 0)
+        {
+            side = p;
+            return false;
+        }
+        AddCorner(corners, other.Point);
+        apex = other;
+        side = apex;
+        return true;
     }
 
     private static void AddCorner(List<Vector3> corners, Vector3 p)
