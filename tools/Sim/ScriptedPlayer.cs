@@ -22,6 +22,9 @@ public sealed class ScriptedPlayer
     private const float TapPause = 0.3f;
     private const float RoleButtonPatience = 3f;
 
+    // How often the player looks over the panels for a button to press.
+    private const float ScanSeconds = 0.1f;
+
     private readonly World world;
     private readonly ScriptedInputSource input;
     private readonly List<Button> buttons = [];
@@ -71,8 +74,12 @@ public sealed class ScriptedPlayer
             tacticsFor = null;
             steering = false;
         }
-        if (Now >= nextTapAt && TapPanels(level))
-            return;
+        if (Now >= nextTapAt)
+        {
+            nextTapAt = Now + ScanSeconds;
+            if (TapPanels(level))
+                return;
+        }
         if (level is null || stage.IsOver)
         {
             StopSteering(level);
