@@ -27,20 +27,8 @@ internal static class AnimatorControllerReader
 
     public static AnimatorController Read(string file, string json)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(file, $"line {e.LineNumber + 1}", "not valid JSON: " + e.Message, e);
-        }
-        using (doc)
-        {
-            var r = new Reader(file);
-            return r.Controller(doc.RootElement);
-        }
+        using var doc = ContentLoader.ParseJson(file, json);
+        return new Reader(file).Controller(doc.RootElement);
     }
 
     private sealed class Reader(string file)

@@ -36,19 +36,23 @@ internal sealed class ContentLoader
         this.file = file;
     }
 
-    /// <summary>Parses a file's roots: "objects" (a scene) or "object" (a template).</summary>
-    public static List<GameObject> Load(World world, string file, string json)
+    /// <summary>Reads a content file's JSON, comments and trailing commas allowed; bad JSON is an error naming the line.</summary>
+    internal static JsonDocument ParseJson(string file, string json)
     {
-        JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
             throw new ContentException(file, $"line {e.LineNumber + 1}", "not valid JSON: " + e.Message, e);
         }
-        using (doc)
+    }
+
+    /// <summary>Parses a file's roots: "objects" (a scene) or "object" (a template).</summary>
+    public static List<GameObject> Load(World world, string file, string json)
+    {
+        using (var doc = ParseJson(file, json))
         {
             var loader = new ContentLoader(world, file);
             var root = doc.RootElement;
