@@ -19,8 +19,6 @@ public class ScrollingBg : Component
     [ContentField] private Transform? target;
     [ContentField] private float targetFollowRatio = 1;
     private Vector3 lastTargetPos;
-    private Vector3 targetGap;
-    private Vector3 moveGap;
     private bool isFollowingTarget;
     private float moveRatio;
 
@@ -48,13 +46,8 @@ public class ScrollingBg : Component
         var uv = bg.UvRect;
         if (isFollowingTarget && target is not null)
         {
-            var pos = target.Position;
-            targetGap = pos - lastTargetPos;
-            moveGap = scrollingDirection == Direction.Horizontal
-                ? new Vector3(targetGap.X * moveRatio, 0, 0)
-                : new Vector3(0, targetGap.Y * moveRatio, 0);
-            bg.UvRect = uv with { X = uv.X + moveGap.X, Y = uv.Y + moveGap.Y };
-            lastTargetPos = pos;
+            var shift = Parallax.Shift(target, ref lastTargetPos, scrollingDirection, moveRatio);
+            bg.UvRect = uv with { X = uv.X + shift.X, Y = uv.Y + shift.Y };
             return;
         }
         if (target is not null)

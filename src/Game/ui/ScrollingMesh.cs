@@ -16,8 +16,6 @@ public class ScrollingMesh : Component
     [ContentField] private Transform? target;
     [ContentField] private float targetFollowRatio = 1;
     private Vector3 lastTargetPos;
-    private Vector3 targetGap;
-    private Vector3 moveGap;
     private bool isFollowingTarget;
     private float moveRatio;
     private Material? meshMat;
@@ -40,13 +38,7 @@ public class ScrollingMesh : Component
     {
         if (!isFollowingTarget || target is null || meshMat is null)
             return;
-        var pos = target.Position;
-        targetGap = pos - lastTargetPos;
-        moveGap = scrollingDirection == Direction.Horizontal
-            ? new Vector3(targetGap.X * moveRatio, 0, 0)
-            : new Vector3(0, targetGap.Y * moveRatio, 0);
-        textureOffset += new Vector2(moveGap.X, moveGap.Y);
+        textureOffset += Parallax.Shift(target, ref lastTargetPos, scrollingDirection, moveRatio);
         meshMat.TextureOffset = textureOffset;
-        lastTargetPos = pos;
     }
 }
