@@ -7,6 +7,7 @@ using HideSeek.Game.App;
 using HideSeek.Game.Modes;
 using HideSeek.Game.Stage;
 using HideSeek.Game.Tests.App;
+using UISingleLevel = HideSeek.Game.Ui.UISingleLevel;
 
 namespace HideSeek.Game.Tests.Modes;
 
@@ -17,6 +18,8 @@ namespace HideSeek.Game.Tests.Modes;
 internal sealed class LevelSession : IDisposable
 {
     public const float FrameTime = 0.02f;
+
+    private int steerFrames;
 
     public LevelSession(int level, int seed = 7)
     {
@@ -50,7 +53,7 @@ internal sealed class LevelSession : IDisposable
 
     public StageController Stage => StageController.Instance!;
 
-    public HideSeek.Game.Ui.UISingleLevel Hud() => Find("HUD").GetComponent<HideSeek.Game.Ui.UISingleLevel>()!;
+    public UISingleLevel Hud() => Find("HUD").GetComponent<UISingleLevel>()!;
 
     public void Frames(int n) => Game.Host.Frames(n);
 
@@ -98,8 +101,6 @@ internal sealed class LevelSession : IDisposable
         var tremble = steerFrames % 2 == 0 ? 1 : -1;
         Input.MoveTo(middle + Vector2.Normalize(direction) * MathF.Min(120, 12 * steerFrames) + new Vector2(tremble, 0));
     }
-
-    private int steerFrames;
 
     /// <summary>The result screen: true for a win, false for a loss, null before the level ended.</summary>
     public bool? Result

@@ -173,9 +173,6 @@ public static class FurniturePrefabs
         }),
     ];
 
-    /// <summary>Every prop name a level can place.</summary>
-    public static IEnumerable<string> Names => props.Select(p => p.Name).Prepend(Decal).Prepend(Floor).Prepend(Wall);
-
     public static void Register(World world)
     {
         var content = world.Content;

@@ -85,9 +85,6 @@ public static class LevelHudPrefabs
             content.RegisterPrefab(name, w => Parse(w, name, json));
     }
 
-    /// <summary>Every prefab name this file registers.</summary>
-    public static IEnumerable<string> Names => parts.Select(p => p.Name).Prepend(FactoryHud).Prepend(HideNSeekHud);
-
     private static GameObject Parse(World world, string name, string json) => world.Content.Parse("prefab " + name, json)[0];
 
     private const string Stretch = """{ "type": "RectTransform", "fields": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } }""";
