@@ -80,8 +80,10 @@ public abstract class ChaseMode : SingleLevel
             if (osiCanvas is not null)
                 m.ShowOffscreenIndicator(osiCanvas.Transform);
         }
-        if (camReady is not null)
-            CameraController.Instance?.MoveAndRotateTo(camReady, 0.5f, 0, OnRoleOption, false);
+        // Without a camera rig nothing would call back, and the roles would never be offered.
+        var camera = CameraController.Instance;
+        if (camReady is not null && camera is not null)
+            camera.MoveAndRotateTo(camReady, 0.5f, 0, OnRoleOption, false);
         else
             OnRoleOption();
         ui?.UpdateHumanCaught(0);
@@ -272,7 +274,12 @@ public abstract class ChaseMode : SingleLevel
         if (Player?.Role == CharacterRole.Hide && Player is Human hider)
             ReviveHider(hider);
         else if (Player?.Role == SeekerRole)
+        {
+            // The end routine left the player's monster stunned; a revival that kept it frozen would sell
+            // the player a video that buys nothing, so it may hunt again for the fresh clock.
+            Player.CurrentState = CharacterState.Idle;
             ui?.StartClock(30);
+        }
     }
 
     public void SkipRevive()

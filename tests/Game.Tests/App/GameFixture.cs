@@ -3,9 +3,6 @@ using HideSeek.Engine.Hosting;
 using HideSeek.Engine.Storage;
 using HideSeek.Game.App;
 using HideSeek.Game.Platform;
-using HideSeek.Game.Services;
-using HideSeek.Game.Stage;
-using HideSeek.Game.Ui;
 
 namespace HideSeek.Game.Tests.App;
 
@@ -16,14 +13,7 @@ public sealed class GameFixture : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("hideseek-game-").FullName;
         UserDataFolder.Override(Folder);
-        GlobalController.ResetStatics();
-        // The controllers' last-created instances outlive a test's world; start each test without them.
-        DataController.Instance = null;
-        StageController.Instance = null;
-        GameUIController.Instance = null;
-        SoundController.Instance = null;
-        AssetController.Instance = null;
-        DontDestroyController.Instance = null;
+        GameStatics.Reset();
         Prefs.Store = new PreferenceStore(Path.Combine(Folder, "prefs.json"));
         PlatformServices.Reset();
         PlatformServices.Clock = Clock;

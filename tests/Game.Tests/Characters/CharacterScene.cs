@@ -2,7 +2,6 @@ using System.Numerics;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Navigation;
 using HideSeek.Engine.Physics;
-using HideSeek.Engine.Randoms;
 using HideSeek.Game.App;
 using HideSeek.Game.Characters;
 using HideSeek.Game.Stage;
@@ -22,11 +21,7 @@ internal class CharacterScene
     {
         foreach (var (slot, name) in MainGame.GameLayers)
             Layers.Define(slot, name);
-        GlobalController.ResetStatics();
-        StageController.Instance = null;
-        LevelController.Instance = null;
-        SystemRandom.Seed(7);
-        EngineRandom.Seed(7);
+        GameStatics.Reset();
         World = new World();
         Physics = World.Physics();
     }

@@ -163,6 +163,27 @@ public class ChaseModeTests
     }
 
     [Fact]
+    public void ARevivedSeekerHuntsAgainOnAFreshClock()
+    {
+        var c = new Course(factory: false);
+        c.Play(CharacterRole.Seek);
+        var seeker = c.Mode.Player!;
+        c.Mode.TimeUp();
+        c.Scene.Seconds(0.6f);
+        Assert.Equal(CharacterState.Stunned, seeker.CurrentState);
+
+        ((HideNSeek)c.Mode).WatchAdsRevive();
+        c.Scene.Seconds(0.7f);
+        var before = seeker.Transform.Position;
+        c.Mode.HandleJoystickControl(new System.Numerics.Vector2(0, 1));
+        c.Scene.Seconds(1f);
+
+        Assert.NotEqual(CharacterState.Stunned, seeker.CurrentState);
+        Assert.True(System.Numerics.Vector3.Distance(before, seeker.Transform.Position) > 0.5f, "the revived seeker did not move");
+        Assert.Empty(c.Watch.Results);
+    }
+
+    [Fact]
     public void SkippingTheRevivalEndsTheLevelAsALoss()
     {
         var c = new Course(factory: false);

@@ -6,7 +6,6 @@ using HideSeek.Engine.Input;
 using HideSeek.Engine.Logging;
 using HideSeek.Engine.Storage;
 using HideSeek.Engine.UI;
-using HideSeek.Game.App;
 using HideSeek.Game.Platform;
 using HideSeek.Game.Platform.Local;
 using HideSeek.Game.Services;
@@ -29,7 +28,7 @@ public sealed class ServicesFixture : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("hideseek-services-").FullName;
         UserDataFolder.Override(Folder);
-        GlobalController.ResetStatics();
+        GameStatics.Reset();
         Log.Written += OnLog;
         World = new World();
         Host = new HeadlessHost(World, 0.05f);

@@ -49,13 +49,19 @@ public class SandboxSceneTests
         input.HoldKey(Key.D);
         s.Seconds(1);
         input.ReleaseKey(Key.D);
-        s.Seconds(8);
+        // The monster may end beside a hider it guards; what matters is that it went somewhere.
+        var monsterTravel = 0f;
+        for (var i = 0; i < 8; i++)
+        {
+            s.Seconds(1);
+            monsterTravel = MathF.Max(monsterTravel, Vector3.Distance(monsterStart, level.ListMawlerWozzles[0].Transform.Position));
+        }
 
         var player = level.ListHumans[0];
         Assert.True(player.Transform.Position.X - start[0].X > 1, $"player at {player.Transform.Position}, started {start[0]}");
         Assert.True(Enumerable.Range(1, 5).Count(i => Vector3.Distance(start[i], level.ListHumans[i].Transform.Position) > 1) >= 3,
             "fewer than three hiders wandered");
-        Assert.True(Vector3.Distance(monsterStart, level.ListMawlerWozzles[0].Transform.Position) > 1, "the monster stood still");
+        Assert.True(monsterTravel > 1, "the monster stood still");
         Assert.Equal(0, s.World.HookExceptionCount);
     }
 }

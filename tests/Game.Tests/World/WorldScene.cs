@@ -2,7 +2,6 @@ using System.Numerics;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Logging;
 using HideSeek.Engine.Physics;
-using HideSeek.Engine.Randoms;
 using HideSeek.Game.App;
 
 namespace HideSeek.Game.Tests.WorldObjects;
@@ -16,10 +15,7 @@ internal sealed class WorldScene : IDisposable
     {
         foreach (var (slot, name) in MainGame.GameLayers)
             Layers.Define(slot, name);
-        // Wander directions and destinations come from the shared randoms; reseed so a test does not depend on
-        // what the tests before it drew.
-        SystemRandom.Seed(7);
-        EngineRandom.Seed(7);
+        GameStatics.Reset();
         World = new World();
         Log.Written += Record;
     }
