@@ -3,19 +3,18 @@ using System.Globalization;
 namespace HideSeek.Desktop;
 
 /// <summary>
-/// The executable's options: <c>--capture PATH</c>, <c>--capture-at SECONDS</c>, <c>--variant radar</c>, and
+/// The executable's options: <c>--capture PATH</c>, <c>--capture-at SECONDS</c>,
 /// <c>--scene demo|models|sandbox</c> to open a test scene instead of the game, <c>--debug-overlay</c> to start with the
 /// debug overlay shown (F1 switches it).
 /// </summary>
-public sealed record CommandLine(string? CapturePath, double CaptureAt, string? Variant, string? Scene = null, bool DebugOverlay = false)
+public sealed record CommandLine(string? CapturePath, double CaptureAt, string? Scene = null, bool DebugOverlay = false)
 {
-    public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--variant radar] [--scene demo|models|sandbox] [--debug-overlay]";
+    public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--scene demo|models|sandbox] [--debug-overlay]";
 
     /// <summary>Parses the arguments; the error names the offending option.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         string? capture = null;
-        string? variant = null;
         string? scene = null;
         var at = 2.0;
         var overlay = false;
@@ -31,11 +30,6 @@ public sealed record CommandLine(string? CapturePath, double CaptureAt, string? 
                     if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out at) || !(at >= 0) || double.IsInfinity(at))
                         throw new FormatException($"--capture-at: expected a number of seconds >= 0, got '{text}'");
                     break;
-                case "--variant":
-                    variant = Value(args, ref i);
-                    if (variant != "radar")
-                        throw new FormatException($"--variant: expected 'radar', got '{variant}'");
-                    break;
                 case "--scene":
                     scene = Value(args, ref i);
                     if (scene is not ("demo" or "models" or "sandbox"))
@@ -48,7 +42,7 @@ public sealed record CommandLine(string? CapturePath, double CaptureAt, string? 
                     throw new FormatException($"unknown option '{args[i]}'");
             }
         }
-        return new CommandLine(capture, at, variant, scene, overlay);
+        return new CommandLine(capture, at, scene, overlay);
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -32,7 +32,6 @@ public sealed class ScriptedPlayer
     private readonly HidingTactics hiding;
     private readonly ChasingTactics chasing;
     private bool pointerHeld;
-    private Key? keyHeld;
     private float nextTapAt;
     private bool steering;
     private SingleLevel? seenLevel;
@@ -85,12 +84,6 @@ public sealed class ScriptedPlayer
             StopSteering(level);
             return;
         }
-        if (level is PlaceholderLevel)
-        {
-            if (level.IsLevelReady)
-                PressKey(PlaceholderLevel.WinKey);
-            return;
-        }
         if (level is ChaseMode chase)
             Play(chase);
     }
@@ -105,12 +98,6 @@ public sealed class ScriptedPlayer
             if (tappedResult is { } won)
                 ResultTaken?.Invoke(won);
             tappedResult = null;
-            return true;
-        }
-        if (keyHeld is { } key)
-        {
-            input.ReleaseKey(key);
-            keyHeld = null;
             return true;
         }
         return false;
@@ -212,12 +199,6 @@ public sealed class ScriptedPlayer
         input.Press(at);
         pointerHeld = true;
         nextTapAt = Now + TapPause;
-    }
-
-    private void PressKey(Key key)
-    {
-        input.HoldKey(key);
-        keyHeld = key;
     }
 
     private void Play(ChaseMode level)

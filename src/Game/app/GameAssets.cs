@@ -9,7 +9,7 @@ namespace HideSeek.Game.App;
 /// <summary>The generated assets the scene and level files name: UI sprites, primitive meshes and flat-colour materials.</summary>
 public static class GameAssets
 {
-    /// <summary>Flat colours of the shell's scenes and placeholder levels, by material name.</summary>
+    /// <summary>Flat colours of the game's scenes, by material name.</summary>
     public static readonly (string Name, Color Color)[] Materials =
     [
         ("material/floor", new Color(0.84f, 0.80f, 0.72f)),
