@@ -84,13 +84,18 @@ public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, 
     {
         if (touchPad is not null && !touchPad.RaycastTarget)
             return;
-        if (!isLevelStarted && theGame is not null && theGame.IsLevelReady)
-        {
-            isLevelStarted = true;
-            HideTut(0);
-        }
+        StartOnFirstTouch();
         if (isLevelStarted && direction != Vector2.Zero)
             theGame?.HandleJoystickControl(Vector2.Normalize(direction));
+    }
+
+    /// <summary>The first touch (or key) after the level is ready starts play and hides hint 0.</summary>
+    private void StartOnFirstTouch()
+    {
+        if (isLevelStarted || theGame is null || !theGame.IsLevelReady)
+            return;
+        isLevelStarted = true;
+        HideTut(0);
     }
 
     private void OnKeyReleased()
@@ -261,11 +266,7 @@ public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, 
         if (joystick is null)
             return;
         joystick.OnPointerDown(eventData);
-        if (!isLevelStarted && theGame is not null && theGame.IsLevelReady)
-        {
-            isLevelStarted = true;
-            HideTut(0);
-        }
+        StartOnFirstTouch();
     }
 
     public void OnBeginDrag(PointerEventData eventData)
