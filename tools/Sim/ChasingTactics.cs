@@ -9,8 +9,9 @@ using static HideSeek.Sim.Sight;
 namespace HideSeek.Sim;
 
 /// <summary>
-/// The monster's plan: run at the nearest hider in view (what the screen shows around the monster) or at the
-/// last step heard; with no lead, sweep the level from one far walkable point to another.
+/// The monster's plan: run at the nearest hider in view (what the screen shows around the monster; a hider that
+/// has hidden does not show) or at the last step heard; with no lead, sweep the level from one far walkable point
+/// to another.
 /// </summary>
 public sealed class ChasingTactics
 {
@@ -112,8 +113,9 @@ public sealed class ChasingTactics
         return best;
     }
 
+    // A hider that has hidden is not on the screen: the player finds it only by its noises and footprints.
     private static bool IsPrey(Human h) =>
-        h.IsAlive() && h.Role == CharacterRole.Hide && h.CurrentState is not (CharacterState.Stunned or CharacterState.Die) && !h.ShieldOn;
+        h.IsVisible && h.IsAlive() && h.Role == CharacterRole.Hide && h.CurrentState is not (CharacterState.Stunned or CharacterState.Die) && !h.ShieldOn;
 
     /// <summary>A walkable point some way off, so the sweep covers the level rather than circling.</summary>
     private Vector3 FarSpot(Vector3 from)

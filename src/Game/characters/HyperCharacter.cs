@@ -414,6 +414,18 @@ public class HyperCharacter : Character
                 r.Enabled = isVisible;
     }
 
+    /// <summary>True unless <see cref="SetVisibility"/> hid the body.</summary>
+    public bool IsVisible
+    {
+        get
+        {
+            foreach (var r in skins)
+                if (r is { Enabled: true })
+                    return true;
+            return skins.Length == 0;
+        }
+    }
+
     public void SetMapIndicatorColor(Color color)
     {
         if (mapIndicator is not null)
