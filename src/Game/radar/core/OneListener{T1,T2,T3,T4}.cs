@@ -1,0 +1,10 @@
+namespace HideSeek.Game.Radar.Core;
+
+/// <summary>Listener list of callbacks taking four arguments.</summary>
+public sealed class OneListener<T1, T2, T3, T4> : BaseOneListener<Action<T1, T2, T3, T4>>
+{
+    public void Invoke(T1 value1, T2 value2, T3 value3, T4 value4) =>
+        InvokeEach(
+            (value1, value2, value3, value4),
+            static (callback, a) => callback(a.value1, a.value2, a.value3, a.value4));
+}
