@@ -93,6 +93,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 AddTransparent(r, Vector3.DistanceSquared(r.Transform.Position, pos), ref transparentCount);
                 continue;
             }
+            if (r.ExtraPasses.Length > 0)
+                DrawOutlines(r);
             DrawMesh(r, m);
         }
 
@@ -161,7 +163,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         count++;
     }
 
-    private void DrawMesh(MeshRenderer r, Rendering.Material? m)
+    // Each extra pass is a shell drawn inside out behind the body (the mirrored view flips the winding,
+    // hence culling the back here shows the shell's far side).
+    private void DrawOutlines(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var model = OutlinePass.Model(r.Transform.LocalToWorld, mesh.BoundsMin, mesh.BoundsMax);
+        Rl.Rlgl.SetCullFace(CullBack);
+        foreach (var pass in r.ExtraPasses)
+            DrawMesh(r, pass, model, unlit: true);
+        Rl.Rlgl.SetCullFace(CullFront);
+    }
+
+    private void DrawMesh(MeshRenderer r, Rendering.Material? m) => DrawMesh(r, m, r.Transform.LocalToWorld, unlit: false);
+
+    private void DrawMesh(MeshRenderer r, Rendering.Material? m, in Matrix4x4 localToWorld, bool unlit)
     {
         if (!meshes.TryGet(r.Mesh!, out var gpu))
             return;
@@ -176,9 +192,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             map->Color = RaylibConvert.ToRaylib(m.IsTransparent ? m.Color : m.Color.WithAlpha(1f));
             map->Texture.Id = m.Texture is null ? Rl.Rlgl.GetTextureIdDefault() : textures.Get(m.Texture);
-            shader.SetSurface(m.TextureScale, m.TextureOffset, m.IsUnlit);
+            shader.SetSurface(m.TextureScale, m.TextureOffset, unlit || m.IsUnlit);
         }
-        Rl.Raylib.DrawMesh(gpu, material, RaylibConvert.Model(r.Transform.LocalToWorld));
+        Rl.Raylib.DrawMesh(gpu, material, RaylibConvert.Model(localToWorld));
     }
 
     private void DrawBlobShadows(RenderWorld rw, int mask)

@@ -8,6 +8,9 @@ public sealed class MeshRenderer : Component
 {
     private Material? instanceMaterial;
 
+    [ContentField]
+    private Material[] extraPasses = [];
+
     public Mesh? Mesh;
 
     /// <summary>The material as shared with other renderers (and template copies).</summary>
@@ -40,6 +43,35 @@ public sealed class MeshRenderer : Component
             SharedMaterial = value;
         }
     }
+
+    /// <summary>
+    /// Every material in draw order: <see cref="SharedMaterial"/> first, then extra passes drawn over the same
+    /// mesh (outlines). Setting it sets both; null entries after the first are skipped.
+    /// </summary>
+    public Material?[] Materials
+    {
+        get
+        {
+            var all = new Material?[extraPasses.Length + 1];
+            all[0] = SharedMaterial;
+            extraPasses.CopyTo(all, 1);
+            return all;
+        }
+        set
+        {
+            SharedMaterial = value.Length > 0 ? value[0] : null;
+            var extras = new List<Material>(value.Length);
+            for (var i = 1; i < value.Length; i++)
+            {
+                if (value[i] is { } m)
+                    extras.Add(m);
+            }
+            extraPasses = [.. extras];
+        }
+    }
+
+    /// <summary>The passes after the shared material, for the host to draw without copying.</summary>
+    public ReadOnlySpan<Material> ExtraPasses => extraPasses;
 
     /// <summary>Sets a primitive mesh; returns this renderer for chaining.</summary>
     public MeshRenderer Use(PrimitiveKind kind, Material material)

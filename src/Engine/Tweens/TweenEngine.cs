@@ -93,18 +93,21 @@ public sealed class TweenEngine
             () => target.Color.ToVector4(), TargetOf(target));
 
     /// <summary>Shakes a transform's local position around where it is, fading out; it ends where it began.</summary>
-    public Tween ShakePosition(Transform t, Vector3 strength, float duration, int vibrato = 10)
-    {
-        var tween = Add(Tween.ValueKind.Shake, default, default, duration, v => t.LocalPosition = Xyz(v), () => new Vector4(t.LocalPosition, 0), t.GameObject);
-        tween.ShakeStrength = strength;
-        tween.Vibrato = System.Math.Max(1, vibrato);
-        return tween;
-    }
+    public Tween ShakePosition(Transform t, Vector3 strength, float duration, int vibrato = 10) =>
+        Shake(Add(Tween.ValueKind.Shake, default, default, duration, v => t.LocalPosition = Xyz(v), () => new Vector4(t.LocalPosition, 0), t.GameObject),
+            strength, vibrato);
+
+    /// <summary>Shakes a transform's local scale around what it is, fading out; it ends where it began.</summary>
+    public Tween ShakeScale(Transform t, Vector3 strength, float duration, int vibrato = 10) =>
+        Shake(Add(Tween.ValueKind.Shake, default, default, duration, v => t.LocalScale = Xyz(v), () => new Vector4(t.LocalScale, 0), t.GameObject),
+            strength, vibrato);
 
     /// <summary>Shakes a free vector around <paramref name="origin"/>, fading out.</summary>
-    public Tween ShakeVector(Vector3 origin, Vector3 strength, float duration, Action<Vector3> setter, int vibrato = 10)
+    public Tween ShakeVector(Vector3 origin, Vector3 strength, float duration, Action<Vector3> setter, int vibrato = 10) =>
+        Shake(Add(Tween.ValueKind.Shake, new Vector4(origin, 0), default, duration, v => setter(Xyz(v)), null, null), strength, vibrato);
+
+    private static Tween Shake(Tween tween, Vector3 strength, int vibrato)
     {
-        var tween = Add(Tween.ValueKind.Shake, new Vector4(origin, 0), default, duration, v => setter(Xyz(v)), null, null);
         tween.ShakeStrength = strength;
         tween.Vibrato = System.Math.Max(1, vibrato);
         return tween;

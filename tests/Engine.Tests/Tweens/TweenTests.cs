@@ -123,17 +123,30 @@ public class TweenTests
         Assert.Equal(0, world.HookExceptionCount);
     }
 
-    [Fact]
-    public void ShakeEndsWhereItBegan()
+    [Theory]
+    [InlineData("position")]
+    [InlineData("scale")]
+    public void ShakeEndsWhereItBegan(string what)
     {
         var world = new World();
         var host = new HeadlessHost(world, 0.05f);
         var go = new GameObject("cam");
-        go.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var t = go.Transform;
+        var start = new Vector3(1, 2, 3);
+        Func<Vector3> read = what == "scale" ? () => t.LocalScale : () => t.LocalPosition;
+        if (what == "scale")
+            t.LocalScale = start;
+        else
+            t.LocalPosition = start;
         var moved = false;
-        world.Tweens.ShakePosition(go.Transform, new Vector3(0.5f), 0.5f).OnUpdate(_ => moved |= go.Transform.LocalPosition != new Vector3(1, 2, 3));
+        var tween = what == "scale"
+            ? world.Tweens.ShakeScale(t, new Vector3(0.5f), 0.5f)
+            : world.Tweens.ShakePosition(t, new Vector3(0.5f), 0.5f);
+        tween.OnUpdate(_ => moved |= read() != start);
         host.Frames(12);
         Assert.True(moved);
-        Assert.Equal(new Vector3(1, 2, 3), go.Transform.LocalPosition);
+        Assert.Equal(start, read());
+        // The shake moves only what it shakes.
+        Assert.Equal(what == "scale" ? Vector3.Zero : Vector3.One, what == "scale" ? t.LocalPosition : t.LocalScale);
     }
 }

@@ -1,0 +1,61 @@
+using HideSeek.Engine.Core;
+
+namespace HideSeek.Game.Radar.Views;
+
+/// <summary>
+/// Sits on a level scene's first root object and lists the level's units, coins and doors. The unit nearest
+/// the origin goes first: index 0 is the seeker's place in both match kinds.
+/// </summary>
+public sealed class LevelView : Component
+{
+    public UnitView[] Units = [];
+
+    public CoinView[] Coins = [];
+
+    public DoorView[] Doors = [];
+
+    /// <summary>Seconds a match lasts after the hide countdown.</summary>
+    public float Duration;
+
+    protected override void Awake()
+    {
+        Units = Collect<UnitView>();
+        Coins = Collect<CoinView>();
+        Doors = Collect<DoorView>();
+        MoveNearestUnitFirst();
+        OpenedOnItsOwn();
+    }
+
+    /// <summary>
+    /// A level scene opened without the bootstrap hands over to it from here; the game states fill this in
+    /// (it needs their config and model loading).
+    /// </summary>
+    private void OpenedOnItsOwn()
+    {
+    }
+
+    private T[] Collect<T>() where T : class
+    {
+        var found = new List<T>();
+        World.FindAll(found);
+        return [.. found];
+    }
+
+    private void MoveNearestUnitFirst()
+    {
+        if (Units.Length == 0)
+            return;
+        var nearest = 0;
+        var best = Units[0].Position.LengthSquared();
+        for (var i = 1; i < Units.Length; i++)
+        {
+            var d = Units[i].Position.LengthSquared();
+            if (d < best)
+            {
+                best = d;
+                nearest = i;
+            }
+        }
+        (Units[0], Units[nearest]) = (Units[nearest], Units[0]);
+    }
+}

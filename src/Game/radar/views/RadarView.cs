@@ -1,0 +1,63 @@
+using System.Numerics;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Physics;
+
+namespace HideSeek.Game.Radar.Views;
+
+/// <summary>
+/// The forward cone: nine points along the far edge. Only the five middle beams catch, so the drawn cone is a
+/// little wider than what the seeker notices.
+/// </summary>
+public sealed class RadarView : BaseRadarView
+{
+    private const int EdgePoints = 9;
+
+    // The physics needs some thickness for the flat area box.
+    private const float AreaHalfHeight = 0.01f;
+
+#pragma warning disable IDE1006 // content names the size this way
+    /// <summary>Half-width of the far edge (x) and depth (y).</summary>
+    [ContentField]
+    internal Vector2 _size = new(2.5f, 4.5f);
+#pragma warning restore IDE1006
+
+    protected override int VertexCount => EdgePoints + 1;
+
+    protected override Vector2 OriginUv => new(0.5f, 0);
+
+    protected override int FirstCatchingBeam => 3;
+
+    protected override int LastCatchingBeam => 7;
+
+    protected override void BuildShape(Vector3[] vertices, Vector2[] uvs)
+    {
+        uvs[0] = OriginUv;
+        for (var k = 1; k <= EdgePoints; k++)
+        {
+            var x = -1 + (k - 1) * 0.25f;
+            vertices[k] = new Vector3(x * _size.X, 0, _size.Y);
+            uvs[k] = new Vector2((k - 1) * 0.125f, 1);
+        }
+    }
+
+    protected override int[] BuildTriangles()
+    {
+        var triangles = new int[(EdgePoints - 1) * 3];
+        for (var k = 1; k < EdgePoints; k++)
+        {
+            triangles[(k - 1) * 3 + 1] = k;
+            triangles[(k - 1) * 3 + 2] = k + 1;
+        }
+        return triangles;
+    }
+
+    protected override Vector2 UvOf(Vector3 vertex) => new(vertex.X / _size.X * 0.5f + 0.5f, vertex.Z / _size.Y);
+
+    protected override bool AreaHasAny(PhysicsWorld physics, int layerMask) =>
+        physics.CheckBox(
+            Transform.TransformPoint(new Vector3(0, 0, _size.Y / 2)),
+            new Vector3(_size.X, AreaHalfHeight, _size.Y / 2),
+            Transform.Rotation,
+            layerMask,
+            QueryTriggers.Ignore);
+}
