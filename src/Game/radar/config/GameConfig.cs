@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using HideSeek.Engine.Content;
+using HideSeek.Game.Radar.Core;
+
+namespace HideSeek.Game.Radar.Config;
+
+/// <summary>
+/// The tuning table: built-in defaults, overlaid by the "config" text resource. Values stay boxed as read
+/// (integer, float or text) and are converted when asked for.
+/// </summary>
+public sealed class GameConfig
+{
+    public const string Name = "config";
+
+    private const string ParamsMapMember = "ParamsMap";
+
+    public GameConfig()
+    {
+        ParamsMap = new Dictionary<GameParam, object>
+        {
+            [GameParam.Speed] = 1,
+            [GameParam.AngleLerpFactor] = 10,
+            [GameParam.UnitRotateSpeed] = 300,
+            [GameParam.EnemySpeed] = 5f,
+            [GameParam.CoinRadius] = 1f,
+            [GameParam.CoinsByRescue] = 10f,
+            [GameParam.AudibilityRadius] = 10f,
+            [GameParam.MinDistanceToEnemy] = 5,
+            [GameParam.RescueReloadDuration] = 3,
+            [GameParam.GameStartDelayDuration] = 3,
+            [GameParam.CameraGameZoom] = 60,
+            [GameParam.CameraMenuZoom] = 88,
+            [GameParam.CameraSeekZoom] = 15,
+        };
+    }
+
+    public Dictionary<GameParam, object> ParamsMap { get; }
+
+    /// <summary>
+    /// The defaults with the "ParamsMap" entries of a "config" text laid over them. Throws
+    /// <see cref="ContentException"/> naming the JSON path when the text does not fit.
+    /// </summary>
+    public static GameConfig Parse(string json)
+    {
+        var config = new GameConfig();
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(Name, e.Path ?? "$", $"not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new ContentException(Name, "$", $"expected an object, found {Describe(root)}");
+            if (!root.TryGetProperty(ParamsMapMember, out var map))
+                return config;
+            if (map.ValueKind != JsonValueKind.Object)
+                throw new ContentException(Name, ParamsMapMember, $"expected an object, found {Describe(map)}");
+
+            foreach (var entry in map.EnumerateObject())
+            {
+                var path = ParamsMapMember + "." + entry.Name;
+                var param = default(GameParam);
+                if (!EnumUtils.TryParse(entry.Name, ref param))
+                    throw new ContentException(Name, path, "not a GameParam name");
+                config.ParamsMap[param] = ReadValue(entry.Value, path);
+            }
+        }
+
+        return config;
+    }
+
+    /// <summary>The value as a float; numeric texts convert too.</summary>
+    public float GetValue(GameParam param)
+    {
+        var value = Lookup(param);
+        try
+        {
+            return Convert.ToSingle(value, CultureInfo.InvariantCulture);
+        }
+        catch (FormatException e)
+        {
+            throw new FormatException($"{Name}: {ParamsMapMember}.{param}: \"{value}\" is not a number", e);
+        }
+    }
+
+    /// <summary>The value as a vector; a text that parses is replaced by the vector so later calls skip parsing.</summary>
+    public Vector3 GetV3Value(GameParam param)
+    {
+        var value = Lookup(param);
+        if (value is Vector3 vector)
+            return vector;
+        if (!TryParseVector3(Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty, out vector))
+            throw new InvalidCastException($"{Name}: {ParamsMapMember}.{param}: \"{value}\" is not a vector");
+        ParamsMap[param] = vector;
+        return vector;
+    }
+
+    /// <summary>
+    /// Reads the engine's vector text "(x, y, z)" or the JSON text of an object with "x", "y", "z".
+    /// The vector is written in every case; components not parsed are 0.
+    /// </summary>
+    public static bool TryParseVector3(string text, out Vector3 vector)
+    {
+        vector = Vector3.Zero;
+        if (text.Contains('(', StringComparison.Ordinal))
+        {
+            text = text.Replace("(", ":", StringComparison.Ordinal)
+                .Replace(",", ",:", StringComparison.Ordinal)
+                .Replace(")", string.Empty, StringComparison.Ordinal)
+                .Replace(" ", string.Empty, StringComparison.Ordinal);
+        }
+
+        text = text.Replace("\r", string.Empty, StringComparison.Ordinal)
+            .Replace("\n", string.Empty, StringComparison.Ordinal)
+            .Replace("}", string.Empty, StringComparison.Ordinal)
+            .Replace("\"", string.Empty, StringComparison.Ordinal);
+
+        var pieces = text.Split(',');
+        for (var i = 0; i < 3; i++)
+        {
+            if (i >= pieces.Length)
+                return false;
+            var parts = pieces[i].Split(':');
+            if (parts.Length < 2
+                || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var component))
+            {
+                return false;
+            }
+
+            vector[i] = component;
+        }
+
+        return true;
+    }
+
+    private object Lookup(GameParam param) =>
+        ParamsMap.TryGetValue(param, out var value) ? value : throw new KeyNotFoundException(param.ToString());
+
+    private static object ReadValue(JsonElement value, string path) => value.ValueKind switch
+    {
+        JsonValueKind.Number when value.TryGetInt32(out var whole) => whole,
+        JsonValueKind.Number => value.GetSingle(),
+        JsonValueKind.String => value.GetString()!,
+
+        // The object form of a vector stays text until a reader asks for it as a vector.
+        JsonValueKind.Object => value.GetRawText(),
+        _ => throw new ContentException(Name, path, $"expected a number, a text or a vector object, found {Describe(value)}"),
+    };
+
+    private static string Describe(JsonElement value) => value.ValueKind.ToString().ToLowerInvariant();
+}
