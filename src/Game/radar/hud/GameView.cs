@@ -1,0 +1,43 @@
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Pools;
+using HideSeek.Engine.Rendering;
+using HideSeek.Game.Radar.Managers;
+
+namespace HideSeek.Game.Radar.Hud;
+
+/// <summary>
+/// What the bootstrap scene holds for every match: the four panels, the camera follower, the outline materials
+/// and the pools of cages, coin sparks and footstep marks. The pools are made at creation from the three
+/// templates; their idle copies wait under a holder object of their own, outside the panels' canvas.
+/// </summary>
+public sealed class GameView : Component
+{
+    public MenuHud MenuHud = null!;
+    public GameHud GameHud = null!;
+    public UnitsHolderHud UnitsHolderHud = null!;
+    public EndGameHud EndGameHud = null!;
+    public CameraFollower CameraFollower = null!;
+    [RuntimeOnly] public RecyclePool<Transform> CagesPool = null!;
+    public Material[] OutlineMaterials = [];
+    [RuntimeOnly] public RecyclePool<ParticleSystem> SparksEffectPool = null!;
+    [RuntimeOnly] public RecyclePool<ParticleSystem> StepsEffectPool = null!;
+
+    [ContentField] private GameObject? _cageTemplate;
+    [ContentField] private GameObject? _sparksEffectTemplate;
+    [ContentField] private GameObject? _stepsEffectTemplate;
+    private GameObject? _poolHolder;
+
+    protected override void Awake()
+    {
+        _poolHolder = World.CreateObject(GameObject.Name + " pools");
+        var holder = _poolHolder.Transform;
+        CagesPool = new RecyclePool<Transform>(World, Required(_cageTemplate, nameof(_cageTemplate)), 0, holder);
+        SparksEffectPool = new RecyclePool<ParticleSystem>(World, Required(_sparksEffectTemplate, nameof(_sparksEffectTemplate)), 0, holder);
+        StepsEffectPool = new RecyclePool<ParticleSystem>(World, Required(_stepsEffectTemplate, nameof(_stepsEffectTemplate)), 0, holder);
+    }
+
+    protected override void OnDestroy() => Destroy(_poolHolder);
+
+    private GameObject Required(GameObject? template, string field) =>
+        template ?? throw new InvalidOperationException($"GameView on \"{GameObject.Name}\": {field} is not set");
+}
