@@ -17,7 +17,7 @@ public static class BalanceCommand
 
     public static int Run(SimOptions options, TextWriter output, TextWriter errorOutput)
     {
-        options.AllowOnly("seeds", "content", "jobs");
+        options.AllowOnly("seeds", "content", "jobs", "templates");
         var seeds = options.Int("seeds", 10);
         var jobs = options.Int("jobs", Math.Clamp(Environment.ProcessorCount / 2, 1, 8));
         options.Reject(seeds < 1, "option \"--seeds\" must be at least 1");
@@ -35,8 +35,14 @@ public static class BalanceCommand
             errorOutput.WriteLine($"{root}: no level templates (StageLevel/Level_1.json)");
             return 1;
         }
+        var chosen = ChosenTemplates(options.Text("templates"), templates);
+        if (chosen is null)
+        {
+            errorOutput.WriteLine($"option \"--templates\" must list template numbers 1-{templates}, like 3,6,9");
+            return 2;
+        }
         var runs = new List<PlannedRun>();
-        for (var k = 1; k <= templates; k++)
+        foreach (var k in chosen)
             foreach (var side in (PlayRole[])[PlayRole.Hide, PlayRole.Seek])
                 for (var seed = 1; seed <= seeds; seed++)
                     runs.Add(new PlannedRun(k, side, seed));
@@ -57,17 +63,32 @@ public static class BalanceCommand
             if (outcomes[i].ErrorText.Length > 0)
                 errorOutput.WriteLine($"template {runs[i].Template} {runs[i].Side} seed {runs[i].Seed}: {outcomes[i].ErrorText.TrimEnd()}");
         }
-        WriteTable(output, seeds, templates, runs, outcomes);
+        WriteTable(output, seeds, chosen, runs, outcomes);
         output.WriteLine($"errors={errors}");
         return errors == 0 ? 0 : 1;
     }
 
-    private static void WriteTable(TextWriter output, int seeds, int templates, List<PlannedRun> runs, Outcome[] outcomes)
+    /// <summary>Every template, or the comma-separated numbers given; null when one is not a template.</summary>
+    private static List<int>? ChosenTemplates(string? list, int templates)
+    {
+        if (list is null)
+            return [.. Enumerable.Range(1, templates)];
+        var chosen = new List<int>();
+        foreach (var part in list.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out var k) || k < 1 || k > templates)
+                return null;
+            chosen.Add(k);
+        }
+        return chosen.Count > 0 ? chosen : null;
+    }
+
+    private static void WriteTable(TextWriter output, int seeds, List<int> templates, List<PlannedRun> runs, Outcome[] outcomes)
     {
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine($"win rate of the scripted player over seeds 1-{seeds}");
         output.WriteLine(string.Create(inv, $"{"template",-9}{"mode",-15}{"hide",7}{"seek/kill",11}{"hide s",9}{"seek s",9}"));
-        for (var k = 1; k <= templates; k++)
+        foreach (var k in templates)
         {
             var mode = "?";
             var cells = new (int Wins, int Played, float Seconds)[2];
