@@ -1,4 +1,6 @@
 using HideSeek.Engine.Core;
+using HideSeek.Game.Radar.Config;
+using HideSeek.Game.Radar.States;
 
 namespace HideSeek.Game.Radar.Views;
 
@@ -27,11 +29,20 @@ public sealed class LevelView : Component
     }
 
     /// <summary>
-    /// A level scene opened without the bootstrap hands over to it from here; the game states fill this in
-    /// (it needs their config and model loading).
+    /// A level scene opened without the bootstrap stores itself as the level to play and hands over to the
+    /// bootstrap scene, whose start-up then loads it.
     /// </summary>
     private void OpenedOnItsOwn()
     {
+        var scenes = World.Scenes;
+        var level = scenes.ActiveScene.BuildIndex;
+        // Scenes outside the build list (index -1) are tools and tests, not levels.
+        if (level < 1 || scenes.SceneCount != 1)
+            return;
+        var model = GameModel.Load(GameInitializeState.LoadConfig());
+        model.Level = level;
+        model.Save();
+        scenes.LoadScene(0);
     }
 
     private T[] Collect<T>() where T : class

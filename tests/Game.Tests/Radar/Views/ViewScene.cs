@@ -80,7 +80,10 @@ internal sealed class ViewScene
     }
 
     /// <summary>A seeker-ready unit at <paramref name="position"/> with both radars, a body, a body animator and a behaviour graph.</summary>
-    public UnitView Unit(Vector3 position, AnimatorController? behaviour = null)
+    public UnitView Unit(Vector3 position, AnimatorController? behaviour = null) => BuildUnit(position, behaviour);
+
+    /// <summary>The same unit in whichever world is current (for fixtures that build their own world).</summary>
+    public static UnitView BuildUnit(Vector3 position, AnimatorController? behaviour = null)
     {
         var go = new GameObject("unit");
         go.SetActive(false);

@@ -1,0 +1,57 @@
+using HideSeek.Engine.Core;
+using HideSeek.Game.Radar.Config;
+using HideSeek.Game.Radar.Core;
+using HideSeek.Game.Radar.Hud;
+
+namespace HideSeek.Game.Radar.States;
+
+/// <summary>The menu over the loaded level: the camera pulled back, the Hide and Seek buttons, the level's name.</summary>
+public sealed class GameMenuState : GameState
+{
+    [Inject] private GameView _gameView = null!;
+    [Inject] private GameStateManager _gameStateManager = null!;
+    [Inject] private GameConfig _gameConfig = null!;
+
+    private readonly Action _onHide;
+    private readonly Action _onSeek;
+
+    public GameMenuState()
+    {
+        _onHide = OnHide;
+        _onSeek = OnSeek;
+    }
+
+    public override void Initialize()
+    {
+        var camera = _gameView.CameraFollower;
+        camera.ResetToDefaultPosition();
+        camera.ZoomTo(_gameConfig.GetValue(GameParam.CameraMenuZoom), 0);
+
+        var menu = _gameView.MenuHud;
+        _gameView.GameHud.GameObject.SetActive(false);
+        menu.GameObject.SetActive(true);
+        menu.BtnHide.OnClick.AddListener(_onHide);
+        menu.BtnSeek.OnClick.AddListener(_onSeek);
+        menu.TxtLevelName.Value = World.Current.Scenes.GetSceneAt(1).Name;
+    }
+
+    public override void Dispose()
+    {
+        var menu = _gameView.MenuHud;
+        menu.GameObject.SetActive(false);
+        menu.BtnHide.OnClick.RemoveAllListeners();
+        menu.BtnSeek.OnClick.RemoveAllListeners();
+    }
+
+    private void OnHide()
+    {
+        _gameView.CameraFollower.ZoomTo(_gameConfig.GetValue(GameParam.CameraGameZoom), 1);
+        _gameStateManager.SwitchToState(typeof(GamePlayHideState));
+    }
+
+    private void OnSeek()
+    {
+        _gameView.CameraFollower.ZoomTo(_gameConfig.GetValue(GameParam.CameraSeekZoom), 1);
+        _gameStateManager.SwitchToState(typeof(GamePlaySeekState));
+    }
+}
