@@ -4,12 +4,15 @@ namespace HideSeek.Desktop;
 
 /// <summary>
 /// The executable's options: <c>--capture PATH</c>, <c>--capture-at SECONDS</c>,
-/// <c>--scene demo|models|sandbox</c> to open a test scene instead of the game, <c>--debug-overlay</c> to start with the
-/// debug overlay shown (F1 switches it).
+/// <c>--scene demo|models|sandbox</c> to open a test scene instead of the game, <c>--variant main|radar</c> to choose
+/// the game (main by default), <c>--debug-overlay</c> to start with the debug overlay shown (F1 switches it).
 /// </summary>
-public sealed record CommandLine(string? CapturePath, double CaptureAt, string? Scene = null, bool DebugOverlay = false)
+public sealed record CommandLine(string? CapturePath, double CaptureAt, string? Scene = null, bool DebugOverlay = false, string Variant = CommandLine.MainVariant)
 {
-    public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--scene demo|models|sandbox] [--debug-overlay]";
+    public const string MainVariant = "main";
+    public const string RadarVariant = "radar";
+
+    public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--scene demo|models|sandbox] [--variant main|radar] [--debug-overlay]";
 
     /// <summary>Parses the arguments; the error names the offending option.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -18,6 +21,7 @@ public sealed record CommandLine(string? CapturePath, double CaptureAt, string? 
         string? scene = null;
         var at = 2.0;
         var overlay = false;
+        var variant = MainVariant;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -35,6 +39,11 @@ public sealed record CommandLine(string? CapturePath, double CaptureAt, string? 
                     if (scene is not ("demo" or "models" or "sandbox"))
                         throw new FormatException($"--scene: expected 'demo', 'models' or 'sandbox', got '{scene}'");
                     break;
+                case "--variant":
+                    variant = Value(args, ref i);
+                    if (variant is not (MainVariant or RadarVariant))
+                        throw new FormatException($"--variant: expected 'main' or 'radar', got '{variant}'");
+                    break;
                 case "--debug-overlay":
                     overlay = true;
                     break;
@@ -42,7 +51,7 @@ public sealed record CommandLine(string? CapturePath, double CaptureAt, string? 
                     throw new FormatException($"unknown option '{args[i]}'");
             }
         }
-        return new CommandLine(capture, at, scene, overlay);
+        return new CommandLine(capture, at, scene, overlay, variant);
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -4,6 +4,7 @@ using HideSeek.Engine.Storage;
 using HideSeek.Engine.Raylib;
 using HideSeek.Game.App;
 using HideSeek.Game.Content.Models;
+using HideSeek.Game.Content.Radar;
 using HideSeek.Game.Platform.Local;
 using HideSeek.Game.WorldObjects;
 
@@ -29,6 +30,12 @@ public static class Program
                 MainGame.Configure(world);
                 SandboxScene.Open(world);
                 return;
+        }
+        if (options.Variant == CommandLine.RadarVariant)
+        {
+            RadarGame.Configure(world);
+            RadarGame.Start(world);
+            return;
         }
         LocalPlatform.Install(world);
         MainGame.Configure(world);

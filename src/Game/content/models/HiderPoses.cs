@@ -24,7 +24,11 @@ public static class HiderPoses
         .Add("bombrun", BombRun)
         .Add("throwdown", ThrowDown)
         .Add("carry idle", CarryIdle)
-        .Add("slap", Slap);
+        .Add("slap", Slap)
+        // The radar variant's body states.
+        .Add("Idle", Idle)
+        .Add("Walk", Walk)
+        .Add("Died", Die);
 
     internal static float Wave(float t, float cycles = 1) => MathF.Sin(t * cycles * MathF.Tau);
 

@@ -20,17 +20,22 @@ public static class DoorPrefab
     public static GameObject Build(World world)
     {
         var root = world.CreateTemplate(Name);
+        var door = root.AddComponent<Door>();
+        door.Box = Leaf(world, root);
+        door.Configure(angleOffset: 60, lerpFactor: 4, speedFading: 0.97f);
+        return root;
+    }
+
+    /// <summary>The wooden leaf and its trigger box, shared with the radar variant's door.</summary>
+    public static BoxCollider Leaf(World world, GameObject root)
+    {
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Center = new Vector3(Width / 2, Height / 2, 0);
         box.Size = new Vector3(Width, Height, 0.12f);
-        var door = root.AddComponent<Door>();
-        door.Box = box;
-        door.Configure(angleOffset: 60, lerpFactor: 4, speedFading: 0.97f);
-
         Part(world, root.Transform, "Leaf", PrimitiveKind.Box, box.Center, box.Size, WorldColors.Wood);
         Part(world, root.Transform, "Panel", PrimitiveKind.Box, new Vector3(Width / 2, Height * 0.62f, 0), new Vector3(Width * 0.7f, Height * 0.45f, 0.16f), WorldColors.WoodDark);
         Part(world, root.Transform, "Handle", PrimitiveKind.Sphere, new Vector3(Width - 0.18f, 1.0f, 0), new Vector3(0.1f, 0.1f, 0.26f), WorldColors.Brass);
-        return root;
+        return box;
     }
 }

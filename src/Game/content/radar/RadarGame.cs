@@ -1,0 +1,45 @@
+using HideSeek.Engine.Animation;
+using HideSeek.Engine.Core;
+using HideSeek.Engine.Scenes;
+using HideSeek.Engine.Storage;
+using HideSeek.Game.App;
+
+namespace HideSeek.Game.Content.Radar;
+
+/// <summary>
+/// The radar variant's start-up entry, shared by the desktop program and tests: <see cref="Configure"/> once per
+/// world, then <see cref="Start"/>. The bootstrap scene is build index 0; the levels follow it in order.
+/// </summary>
+public static class RadarGame
+{
+    public const string BootScene = "RadarBoot";
+
+    public static readonly string[] LevelScenes = ["RadarLevel_1", "RadarLevel_2", "RadarLevel_3"];
+
+    private const string ScenesFolder = "radar/scenes/";
+
+    /// <summary>Registers the layers, scenes, prefabs and behaviour graphs, and opens the preference store.</summary>
+    public static void Configure(World world)
+    {
+        foreach (var (slot, name) in MainGame.GameLayers)
+            Layers.Define(slot, name);
+        var scenes = new SceneInfo[LevelScenes.Length + 1];
+        scenes[0] = new SceneInfo(BootScene, 0, ScenesFolder + BootScene);
+        for (var i = 0; i < LevelScenes.Length; i++)
+            scenes[i + 1] = new SceneInfo(LevelScenes[i], i + 1, ScenesFolder + LevelScenes[i]);
+        world.Scenes.SetBuildList(scenes);
+
+        var content = world.Content;
+        GameAssets.Register(content);
+        AnimatorControllers.RegisterFolder(content, "animators/radar");
+        RadarHudPrefabs.Register(content);
+        RadarUnitPrefabs.Register(world);
+        RadarLevelPrefabs.Register(world);
+        if (!Prefs.IsOpen)
+            Prefs.Store = PreferenceStore.OpenDefault();
+        world.AddSystem(new PrefsFlushOnShutdown());
+    }
+
+    /// <summary>Opens the bootstrap scene; it loads at the end of the next frame.</summary>
+    public static void Start(World world) => world.Scenes.LoadScene(0);
+}
