@@ -5,6 +5,7 @@ using HideSeek.Engine.Core;
 using HideSeek.Engine.Storage;
 using HideSeek.Engine.UI;
 using HideSeek.Game.App;
+using HideSeek.Game.Content.Radar;
 
 namespace HideSeek.Sim;
 
@@ -29,6 +30,7 @@ public static class ContentValidator
             Prefs.Store = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
             var world = new World(contentRoot);
             MainGame.Configure(world);
+            RadarGame.RegisterContent(world);
             foreach (var file in Directory.EnumerateFiles(contentRoot, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
             {
                 var label = Path.GetRelativePath(contentRoot, file).Replace('\\', '/');

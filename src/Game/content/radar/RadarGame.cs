@@ -29,15 +29,21 @@ public static class RadarGame
             scenes[i + 1] = new SceneInfo(LevelScenes[i], i + 1, ScenesFolder + LevelScenes[i]);
         world.Scenes.SetBuildList(scenes);
 
+        GameAssets.Register(world.Content);
+        RegisterContent(world);
+        if (!Prefs.IsOpen)
+            Prefs.Store = PreferenceStore.OpenDefault();
+        world.AddSystem(new PrefsFlushOnShutdown());
+    }
+
+    /// <summary>The prefabs and behaviour graphs the variant's scenes name (content checks register them alongside the main game's).</summary>
+    public static void RegisterContent(World world)
+    {
         var content = world.Content;
-        GameAssets.Register(content);
         AnimatorControllers.RegisterFolder(content, "animators/radar");
         RadarHudPrefabs.Register(content);
         RadarUnitPrefabs.Register(world);
         RadarLevelPrefabs.Register(world);
-        if (!Prefs.IsOpen)
-            Prefs.Store = PreferenceStore.OpenDefault();
-        world.AddSystem(new PrefsFlushOnShutdown());
     }
 
     /// <summary>Opens the bootstrap scene; it loads at the end of the next frame.</summary>
