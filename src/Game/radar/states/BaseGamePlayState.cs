@@ -2,6 +2,7 @@ using HideSeek.Engine.Core;
 using HideSeek.Game.Radar.Config;
 using HideSeek.Game.Radar.Core;
 using HideSeek.Game.Radar.Hud;
+using HideSeek.Game.Radar.Managers;
 using HideSeek.Game.Radar.Units;
 using HideSeek.Game.Radar.Views;
 
@@ -49,6 +50,9 @@ public abstract class BaseGamePlayState : GameState
     {
         _gameView.GameHud.GameObject.SetActive(true);
         _startTime = Now + _config.GetValue(GameParam.GameStartDelayDuration);
+        AddMediator(new CagesManager(), _gameView);
+        AddMediator(new RescueUnitsManager(), _levelView);
+        AddMediator(new CoinsManager(), _levelView);
     }
 
     public override void Dispose()

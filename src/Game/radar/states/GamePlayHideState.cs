@@ -1,4 +1,5 @@
 using HideSeek.Game.Radar.Hud;
+using HideSeek.Game.Radar.Managers;
 
 namespace HideSeek.Game.Radar.States;
 
@@ -18,6 +19,7 @@ public sealed class GamePlayHideState : BaseGamePlayState
         AddMediator(new GameHudMediator(true), _gameView.GameHud);
         AddMediator(new UnitsHolderHudMediator(true), _gameView.UnitsHolderHud);
         AddMediator(new RadarHudMediator(), _gameView.GameHud);
+        AddMediator(new HearStepsManager(false), _levelView);
         ListenOneSecondTick();
     }
 

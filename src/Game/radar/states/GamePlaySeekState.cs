@@ -1,5 +1,6 @@
 using HideSeek.Game.Radar.Config;
 using HideSeek.Game.Radar.Hud;
+using HideSeek.Game.Radar.Managers;
 
 namespace HideSeek.Game.Radar.States;
 
@@ -21,6 +22,7 @@ public sealed class GamePlaySeekState : BaseGamePlayState
 
         AddMediator(new GameHudMediator(false), _gameView.GameHud);
         AddMediator(new UnitsHolderHudMediator(false), _gameView.UnitsHolderHud);
+        AddMediator(new HearStepsManager(true), _levelView);
         ListenOneSecondTick();
     }
 
