@@ -5,16 +5,17 @@ namespace HideSeek.Desktop.Tests;
 public sealed class ScreenshotTests
 {
     [HostTheory]
-    [InlineData("demo", "1")]
-    [InlineData("sandbox", "3")]
-    [InlineData(null, "3")]   // the game: splash, then the home screen of level 1
-    public unsafe void CapturedFrameIsNotBlank(string? scene, string at)
+    [InlineData("--scene demo", "1")]
+    [InlineData("--scene sandbox", "3")]
+    [InlineData("", "3")]                  // the game: splash, then the home screen of level 1
+    [InlineData("--variant radar", "3")]   // the radar variant's menu over its first level
+    public unsafe void CapturedFrameIsNotBlank(string options, string at)
     {
         var data = Directory.CreateTempSubdirectory("hideseek-desktop-data-").FullName;
         var path = Path.Combine(data, "capture.png");
         try
         {
-            string[] args = scene is null ? ["--capture", path, "--capture-at", at] : ["--scene", scene, "--capture", path, "--capture-at", at];
+            string[] args = [.. options.Split(' ', StringSplitOptions.RemoveEmptyEntries), "--capture", path, "--capture-at", at];
             var (code, output) = DesktopProcess.Run(TimeSpan.FromSeconds(120), data, args);
             Assert.True(code == 0, $"desktop exited with {code}:\n{output}");
             Assert.True(File.Exists(path), $"no capture at {path}:\n{output}");

@@ -13,7 +13,7 @@ namespace HideSeek.Game.Content.Radar;
 /// The radar variant's units by name: "RadarUnit" wanders and flees (the hider graph), "RadarSeekerUnit" turns,
 /// listens and hunts (the seeker graph); a level places the seeker one nearest the origin. Both carry the main
 /// game's hider model on a three-state body controller, a body, an agent, and the cone and disc radars lying on
-/// the ground, which the unit view switches on only while it seeks.
+/// the ground, which stay off until the unit view makes the unit a seeker.
 /// </summary>
 public static class RadarUnitPrefabs
 {
@@ -82,6 +82,8 @@ public static class RadarUnitPrefabs
         renderer.SharedMaterial = new Material(name + "/ground", color) { IsTransparent = true, IsUnlit = true };
         var radar = go.AddComponent<T>();
         radar._meshRenderer = renderer;
+        // Off until the unit seeks: the menu shows the level without every unit's fan.
+        go.SetActive(false);
         return radar;
     }
 }
