@@ -1,5 +1,4 @@
 using System.Numerics;
-using HideSeek.Game.Radar.Config;
 using HideSeek.Game.Radar.Core;
 using HideSeek.Game.Radar.Hud;
 using HideSeek.Game.Radar.Views;
@@ -13,9 +12,6 @@ namespace HideSeek.Game.Radar.Units;
 /// </summary>
 public sealed class PlayerController : IDisposable
 {
-    [Inject]
-    private GameConfig? _config;
-
     private readonly UnitView _view;
     private readonly StateManager<PlayerState> _playerStateManager;
 
@@ -36,9 +32,6 @@ public sealed class PlayerController : IDisposable
     public Vector2 Position => _view.Position;
 
     public bool IsDied => _view.IsDied();
-
-    internal GameConfig Config => _config
-        ?? throw new InvalidOperationException($"{nameof(PlayerController)} has no {nameof(GameConfig)}; inject it first");
 
     public void Live(bool isVictim)
     {
