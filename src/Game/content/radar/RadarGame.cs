@@ -3,6 +3,7 @@ using HideSeek.Engine.Core;
 using HideSeek.Engine.Scenes;
 using HideSeek.Engine.Storage;
 using HideSeek.Game.App;
+using HideSeek.Game.Radar.Units;
 
 namespace HideSeek.Game.Content.Radar;
 
@@ -40,6 +41,7 @@ public static class RadarGame
     public static void RegisterContent(World world)
     {
         var content = world.Content;
+        NodeTypes.Register();
         AnimatorControllers.RegisterFolder(content, "animators/radar");
         RadarHudPrefabs.Register(content);
         RadarUnitPrefabs.Register(world);

@@ -50,7 +50,8 @@ public static class RadarUnitPrefabs
         agent.Speed = 4;
         agent.Acceleration = 10000;
         agent.AngularSpeed = 300;
-        agent.StoppingDistance = 0.2f;
+        // The walking nodes wait for no distance left.
+        agent.StoppingDistance = 0;
         var graph = root.AddComponent<Animator>();
         graph.Controller = AnimatorControllers.Load(world.Content, behaviour);
 
