@@ -2,6 +2,7 @@ using System.Numerics;
 using HideSeek.Engine.Input;
 using HideSeek.Engine.UI;
 using HideSeek.Game.Content.Radar;
+using HideSeek.Game.Radar.Config;
 using HideSeek.Game.Radar.Hud;
 using HideSeek.Game.Tests.App;
 
@@ -10,15 +11,20 @@ namespace HideSeek.Game.Tests.Radar;
 /// <summary>The shipped radar scenes, started the way the desktop program starts the variant, played from the menu by a tap.</summary>
 public class ShippedRadarGameTests
 {
-    // The longest shipped first level lasts 35 s after a 3 s hide countdown.
-    private const float MatchSeconds = 45;
+    // The longest shipped level lasts 45 s after a 3 s hide countdown.
+    private const float MatchSeconds = 55;
 
     [Theory]
-    [InlineData("HideButton")]
-    [InlineData("SeekButton")]
-    public void AMatchStartedFromTheMenuEndsWithTheEndPanel(string button)
+    [InlineData("HideButton", 1)]
+    [InlineData("SeekButton", 1)]
+    [InlineData("HideButton", 2)]
+    [InlineData("SeekButton", 2)]
+    [InlineData("HideButton", 3)]
+    [InlineData("SeekButton", 3)]
+    public void AMatchStartedFromTheMenuEndsWithTheEndPanel(string button, int level)
     {
         using var game = new GameFixture();
+        game.Store.SetString(GameModel.Key, $$"""{ "Level": {{level}} }""");
         var world = game.World;
         var input = new ScriptedInputSource();
         world.AddSystem(new InputSystem(input));
@@ -28,7 +34,7 @@ public class ShippedRadarGameTests
         Assert.True(game.Host.RunUntil(() => world.FindObject("MenuHud")?.ActiveInHierarchy == true && world.Scenes.SceneCount == 2, 5),
             "the menu did not come up over the first level");
         var view = world.FindObject(RadarHudPrefabs.Hud)!.GetComponent<GameView>()!;
-        Assert.Equal(RadarGame.LevelScenes[0], view.MenuHud.TxtLevelName.Value);
+        Assert.Equal(RadarGame.LevelScenes[level - 1], view.MenuHud.TxtLevelName.Value);
 
         var at = world.FindObject(button)!.GetComponent<RectTransform>()!.ScreenPointAt(new Vector2(0.5f));
         input.Press(at);
