@@ -28,13 +28,15 @@ public sealed class RotateByNode : Node
         var enemy = Enemy;
         _startAngle = enemy.View.Rotation;
         _startTime = animator.Time.Time;
-        _time = _angle / enemy.RotationSpeed;
+        // A negative angle turns the other way, as long as the same positive one takes.
+        _time = MathF.Abs(_angle) / enemy.RotationSpeed;
         enemy.View.Walk();
     }
 
     public override void Process()
     {
-        var t = (Controller!.Time.Time - _startTime) / _time;
+        // No angle is no turn: over at once rather than a 0/0 heading.
+        var t = _time > 0 ? (Controller!.Time.Time - _startTime) / _time : 1;
 
         // Scaling the angle rather than lerping between the two ends lands exactly on start + angle.
         Enemy.View.Rotation = _startAngle + _angle * EngineMath.Clamp01(t);

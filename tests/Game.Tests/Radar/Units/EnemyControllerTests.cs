@@ -55,7 +55,7 @@ public sealed class EnemyControllerTests
         scene.Manager.CreateEnemy(hider, true);
         scene.Manager.FireSound(new Vector3(1, 0, 1));
 
-        Assert.Equal(Vector2.Zero, EnemyOf(hider).LastHearVictim);
+        Assert.Equal(Vector2.Zero, UnitsScene.EnemyOf(hider).LastHearVictim);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public sealed class EnemyControllerTests
     {
         var seeker = scene.Unit(new Vector3(1, 0, 1));
         scene.Manager.CreateEnemy(seeker, false);
-        var enemy = EnemyOf(seeker);
+        var enemy = UnitsScene.EnemyOf(seeker);
 
         scene.Manager.FireSound(new Vector3(9, 5, 1));   // 8 away; the height does not count
         Assert.Equal(new Vector2(9, 1), enemy.LastHearVictim);
@@ -130,28 +130,6 @@ public sealed class EnemyControllerTests
         Assert.Equal("Enemy_Victim", unit.GameObject.Name);
         Assert.Equal([first, first], entered);
         Assert.Equal("first", unit._enemyBehaviour.GetCurrentState(0).Name);
-        Assert.Equal(Vector2.Zero, EnemyOf(unit).LastHearVictim);
-    }
-
-    private static EnemyController EnemyOf(UnitView unit)
-    {
-        // The live state fills each entered node with the unit's controller; read it back through a node.
-        var probe = new ControllerProbe();
-        unit.NodeEntered!.Invoke(probe);
-        return probe.Enemy!;
-    }
-
-    private sealed class ControllerProbe : Node
-    {
-        [HideSeek.Game.Radar.Core.Inject]
-        public EnemyController? Enemy;
-
-        public override void Dispose()
-        {
-        }
-
-        public override void Process()
-        {
-        }
+        Assert.Equal(Vector2.Zero, UnitsScene.EnemyOf(unit).LastHearVictim);
     }
 }

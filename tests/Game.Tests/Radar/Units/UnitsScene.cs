@@ -62,12 +62,12 @@ internal sealed class UnitsScene
 
     public float Now => World.Time.Time;
 
-    public void Frames(int count = 1)
+    public void Frames(int count = 1, float frameTime = FrameTime)
     {
         for (var i = 0; i < count; i++)
         {
-            World.Step(FrameTime);
-            Timer.Step(FrameTime);
+            World.Step(frameTime);
+            Timer.Step(frameTime);
             Timer.LateStep();
         }
     }
@@ -89,4 +89,26 @@ internal sealed class UnitsScene
 
     public static T NodeOf<T>(UnitView unit, string state = "node") where T : Node =>
         (T)unit._enemyBehaviour!.GetStateHooks(0, state)[0];
+
+    /// <summary>The AI controller of <paramref name="unit"/>, read back through a node its live state fills.</summary>
+    public static EnemyController EnemyOf(UnitView unit)
+    {
+        var probe = new ControllerProbe();
+        unit.NodeEntered!.Invoke(probe);
+        return probe.Enemy!;
+    }
+
+    private sealed class ControllerProbe : Node
+    {
+        [Inject]
+        public EnemyController? Enemy;
+
+        public override void Dispose()
+        {
+        }
+
+        public override void Process()
+        {
+        }
+    }
 }
