@@ -1,3 +1,6 @@
+using System.Numerics;
+using HideSeek.Game.Radar.Config;
+using HideSeek.Game.Radar.Hud;
 using HideSeek.Game.Radar.Managers;
 
 namespace HideSeek.Game.Tests.Radar.Managers;
@@ -30,6 +33,25 @@ public class CoinsManagerTests
         f.Seconds(2);
         Assert.Single(f.Coins);
         Assert.Empty(f.GameView.SparksEffectPool.Taken);
+    }
+
+    [Fact]
+    public void ThePlayerSeekersPickUpsCountOnTheHudAndMakeNoNoise()
+    {
+        var seeker = f.Unit(0, 0, isVictim: false);
+        f.Unit(6, 0, isVictim: true);
+        f.Coin(0.5f, 0, value: 3);
+        f.Coin(6.5f, 0, value: 7);
+        f.Context.Install(new GameModel(f.Config));
+        f.GameManager.CreatePlayer(seeker, false);
+        var hud = f.GameView.GameHud;
+        f.Attach(new GameHudMediator(false), hud);
+        f.Attach(new CoinsManager(), f.LevelView);
+
+        f.Frames(1);
+
+        Assert.Equal(3, hud.Coins);
+        Assert.Equal([new Vector3(6.5f, 0.5f, 0)], f.Sounds);
     }
 
     [Fact]
