@@ -11,7 +11,7 @@ namespace HideSeek.Game.Content.Radar;
 
 /// <summary>
 /// The radar variant's units by name: "RadarUnit" wanders and flees (the hider graph), "RadarSeekerUnit" turns,
-/// listens and hunts (the seeker graph); a level places the seeker one nearest the origin. Both carry the main
+/// listens and hunts (the seeker graph); a level places the seeker nearest the origin. Both carry the main
 /// game's hider model on a three-state body controller, a body, an agent, and the cone and disc radars lying on
 /// the ground, which stay off until the unit view makes the unit a seeker.
 /// </summary>
