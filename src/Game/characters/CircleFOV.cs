@@ -22,11 +22,9 @@ public class CircleFOV : VisionShape
 
     protected override bool ClosesLoop => true;
 
-    protected override Vector2 ApexUv => new(0.5f, 0.5f);
-
     protected override void FillPoints(Vector3[] points, Vector2[] uvs)
     {
-        uvs[0] = ApexUv;
+        uvs[0] = new Vector2(0.5f, 0.5f);
         for (var i = 1; i <= _segments; i++)
         {
             var a = 2 * MathF.PI * (i - 1) / _segments;

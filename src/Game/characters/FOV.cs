@@ -27,11 +27,9 @@ public class FOV : VisionShape
 
     protected override bool ClosesLoop => false;
 
-    protected override Vector2 ApexUv => new(0.5f, 0);
-
     protected override void FillPoints(Vector3[] points, Vector2[] uvs)
     {
-        uvs[0] = ApexUv;
+        uvs[0] = new Vector2(0.5f, 0);
         for (var i = 1; i <= RimPoints; i++)
         {
             var k = -1 + (i - 1) * 0.25f;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
-using HideSeek.Engine.Math;
 using HideSeek.Engine.Physics;
 using HideSeek.Engine.Randoms;
 using HideSeek.Engine.Rendering;
@@ -20,35 +19,27 @@ public abstract class VisionShape : Component
     /// <summary>Shows the shape on the ground; its material comes from content.</summary>
     public MeshRenderer? _meshRenderer;
 
-    protected Mesh? _mesh;
-    protected Vector3[]? _vertices;
-    protected Vector2[]? _uvs;
-    protected float[]? _distances;
-    protected float[]? _tempDistances;
-    protected Vector3[]? _tempVertices;
-    protected Vector2[]? _tempUvs;
-    protected float[]? _linecastDistances;
     protected bool _isEven;
     protected int _layerMask;
     protected int _victimLayerMask;
 #pragma warning restore IDE1006
 
-    private int[]? triangles;
+    private SightFan? fan;
 
     /// <summary>The full, unclipped points in local space.</summary>
-    internal ReadOnlySpan<Vector3> FullPoints => _vertices;
+    internal ReadOnlySpan<Vector3> FullPoints => fan is null ? default : fan.RestPoints;
 
     /// <summary>The obstacle-clipped points in local space: what is drawn and what the sight lines reach.</summary>
-    internal ReadOnlySpan<Vector3> ClippedPoints => _tempVertices;
+    internal ReadOnlySpan<Vector3> ClippedPoints => fan is null ? default : fan.ShownPoints;
 
     /// <summary>Texture coordinates of the clipped points.</summary>
-    internal ReadOnlySpan<Vector2> ClippedUvs => _tempUvs;
+    internal ReadOnlySpan<Vector2> ClippedUvs => fan is null ? default : fan.ShownUvs;
 
-    /// <summary>Triangles as index triples over the points.</summary>
-    internal ReadOnlySpan<int> Triangles => triangles;
+    /// <summary>The drawn mesh, once the shape has been enabled.</summary>
+    internal Mesh? Mesh => fan?.Mesh;
 
     /// <summary>How many sight-line casts the shape has made; tools read it to check the load.</summary>
-    internal int RayCount { get; private set; }
+    internal int RayCount => fan?.CastCount ?? 0;
 
     /// <summary>True when the shape works on odd frames, false for even ones.</summary>
     internal bool WorksOnOddFrames
@@ -64,18 +55,9 @@ public abstract class VisionShape : Component
     /// <summary>The victim collider on one of the shape's sight lines, or null.</summary>
     public Collider? GetSeenVictim()
     {
-        if (_tempVertices is null || !AreaHasAny(_victimLayerMask, QueryTriggers.Collide))
+        if (fan is null || !AreaHasAny(_victimLayerMask, QueryTriggers.Collide))
             return null;
-        var physics = World.Physics();
-        var origin = Transform.Position;
-        var last = LastSightLine;
-        for (var i = FirstSightLine; i <= last; i++)
-        {
-            RayCount++;
-            if (physics.Linecast(origin, Transform.TransformPoint(_tempVertices[i]), out var hit, _victimLayerMask))
-                return hit.Collider;
-        }
-        return null;
+        return fan.FirstHit(World.Physics(), Transform, FirstSightLine, LastSightLine, _victimLayerMask, QueryTriggers.Collide);
     }
 
     /// <summary>Number of points, apex included.</summary>
@@ -87,10 +69,10 @@ public abstract class VisionShape : Component
     /// <summary>Last rim index whose sight line sees victims.</summary>
     protected abstract int LastSightLine { get; }
 
-    /// <summary>Texture coordinate of the apex.</summary>
-    protected abstract Vector2 ApexUv { get; }
+    /// <summary>True when the last rim point joins the first one (a disc).</summary>
+    protected abstract bool ClosesLoop { get; }
 
-    /// <summary>Fills the full points and their texture coordinates.</summary>
+    /// <summary>Fills the full points and their texture coordinates, the apex's included.</summary>
     protected abstract void FillPoints(Vector3[] points, Vector2[] uvs);
 
     /// <summary>Texture coordinate of a clipped point.</summary>
@@ -101,103 +83,31 @@ public abstract class VisionShape : Component
 
     private void Build()
     {
-        if (_vertices is not null)
+        if (fan is not null)
             return;
         var n = PointCount;
-        _vertices = new Vector3[n];
-        _uvs = new Vector2[n];
-        FillPoints(_vertices, _uvs);
-        _distances = new float[n];
-        _tempDistances = new float[n];
-        _linecastDistances = new float[n];
-        _tempUvs = new Vector2[n];
-        _tempVertices = (Vector3[])_vertices.Clone();
+        var points = new Vector3[n];
+        var uvs = new Vector2[n];
+        FillPoints(points, uvs);
+        fan = new SightFan(GetType().Name, points, uvs, ClosesLoop, UvOf);
         var victim = Layers.NameToLayer(VictimLayer);
         _victimLayerMask = victim < 0 ? 0 : 1 << victim;
         _layerMask = ~_victimLayerMask;
         _isEven = EngineRandom.Value < 0.5f;
-        var rim = n - 1;
-        triangles = new int[(ClosesLoop ? rim : rim - 1) * 3];
-        for (var k = 1; k < rim; k++)
-            SetTriangle(k - 1, k, k + 1);
-        if (ClosesLoop)
-            SetTriangle(rim - 1, rim, 1);
-        for (var i = 1; i < n; i++)
-            _distances[i] = _vertices[i].Length();
-        _mesh = new Mesh(GetType().Name);
-        _mesh.SetVertices(_vertices);
-        _mesh.SetUvs(_uvs);
-        _mesh.SetTriangles(triangles);
-        var up = new Vector3[n];
-        Array.Fill(up, Vector3.UnitY);
-        _mesh.SetNormals(up);
-        _meshRenderer?.Mesh = _mesh;
-    }
-
-    /// <summary>True when the last rim point joins the first one (a disc).</summary>
-    protected abstract bool ClosesLoop { get; }
-
-    private void SetTriangle(int t, int b, int c)
-    {
-        triangles![t * 3] = 0;
-        triangles[t * 3 + 1] = b;
-        triangles[t * 3 + 2] = c;
+        _meshRenderer?.Mesh = fan.Mesh;
     }
 
     private void UpdateShape()
     {
-        if (_vertices is null)
+        if (fan is null)
             return;
         // Half the shapes work on odd frames, half on even ones, so several monsters spread the ray load.
         var odd = (Time.FrameCount & 1) == 1;
         if (_isEven != odd)
             return;
-        if (!AreaHasAny(_layerMask, QueryTriggers.Ignore) && Sum(_linecastDistances!) <= 0)
+        if (!AreaHasAny(_layerMask, QueryTriggers.Ignore) && !fan.IsCut)
             return;
-        var physics = World.Physics();
-        var origin = Transform.Position;
-        var n = _vertices.Length;
-        var changed = false;
-        for (var i = 1; i < n; i++)
-        {
-            RayCount++;
-            var d = physics.Linecast(origin, Transform.TransformPoint(_vertices[i]), out var hit, _layerMask, QueryTriggers.Ignore)
-                ? hit.Distance
-                : 0;
-            _linecastDistances![i] = d;
-            if (!EngineMath.Approximately(d, _tempDistances![i]))
-            {
-                _tempDistances[i] = d;
-                changed = true;
-            }
-        }
-        if (!changed)
-            return;
-        for (var i = 1; i < n; i++)
-        {
-            var d = _linecastDistances![i];
-            if (d > 0 && d < _distances![i])
-            {
-                _tempVertices![i] = _vertices[i] * (d / _distances[i]);
-                _tempUvs![i] = UvOf(_tempVertices[i]);
-            }
-            else
-            {
-                _tempVertices![i] = _vertices[i];
-                _tempUvs![i] = _uvs![i];
-            }
-        }
-        _tempUvs![0] = ApexUv;
-        _mesh!.SetUvs(_tempUvs);
-        _mesh.SetVertices(_tempVertices);
-        _meshRenderer?.Mesh = _mesh;
-    }
-
-    private static float Sum(float[] values)
-    {
-        var s = 0f;
-        foreach (var v in values)
-            s += v;
-        return s;
+        if (fan.Shorten(World.Physics(), Transform, _layerMask))
+            _meshRenderer?.Mesh = fan.Mesh;
     }
 }

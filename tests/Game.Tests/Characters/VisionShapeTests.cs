@@ -123,9 +123,9 @@ public sealed class VisionShapeTests
         Assert.Equal(3, disc.FullPoints[1].Z, 4);
         // Clockwise seen from above: the second rim point lies toward +X.
         Assert.True(disc.FullPoints[2].X > 0);
-        var t = disc.Triangles;
+        var t = disc.Mesh!.Indices;
         Assert.Equal(30, t.Length);
-        Assert.Equal([0, 10, 1], t[27..].ToArray());
+        Assert.Equal(new ushort[] { 0, 10, 1 }, t[27..].ToArray());
     }
 
     [Fact]

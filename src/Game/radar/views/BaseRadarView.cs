@@ -1,6 +1,5 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
-using HideSeek.Engine.Math;
 using HideSeek.Engine.Physics;
 using HideSeek.Engine.Rendering;
 
@@ -19,33 +18,26 @@ public abstract class BaseRadarView : Component
     internal MeshRenderer? _meshRenderer;
 #pragma warning restore IDE1006
 
-    private Vector3[]? _vertices;
-    private Vector2[]? _uvs;
-    private float[]? _distances;
-    private float[]? _tempDistances;
-    private Vector3[]? _tempVertices;
-    private Vector2[]? _tempUvs;
-    private float[]? _linecastDistances;
+    private SightFan? _fan;
     private bool _isEven;
-    private Mesh? _mesh;
     private int _layerMask;
     private int _victimLayerMask;
 
     /// <summary>Rest points in local space (apex first).</summary>
-    internal ReadOnlySpan<Vector3> RestVertices => _vertices;
+    internal ReadOnlySpan<Vector3> RestVertices => _fan is null ? default : _fan.RestPoints;
 
     /// <summary>Shown points in local space: the rest points pulled in to the obstacles.</summary>
-    internal ReadOnlySpan<Vector3> ShownVertices => _tempVertices;
+    internal ReadOnlySpan<Vector3> ShownVertices => _fan is null ? default : _fan.ShownPoints;
 
-    internal ReadOnlySpan<Vector2> ShownUvs => _tempUvs;
+    internal ReadOnlySpan<Vector2> ShownUvs => _fan is null ? default : _fan.ShownUvs;
 
     /// <summary>Obstacle distance per point from the last working update; 0 where nothing blocks.</summary>
-    internal ReadOnlySpan<float> LinecastDistances => _linecastDistances;
+    internal ReadOnlySpan<float> LinecastDistances => _fan is null ? default : _fan.LinecastDistances;
 
-    internal Mesh? Mesh => _mesh;
+    internal Mesh? Mesh => _fan?.Mesh;
 
     /// <summary>Line casts made so far; tools and tests read it to check the load.</summary>
-    internal int CastCount { get; private set; }
+    internal int CastCount => _fan?.CastCount ?? 0;
 
     /// <summary>True: works on odd frames; false: on even ones.</summary>
     internal bool IsEven
@@ -56,18 +48,16 @@ public abstract class BaseRadarView : Component
 
     protected abstract int VertexCount { get; }
 
-    /// <summary>Texture coordinate of the apex, at rest and shortened alike.</summary>
-    protected abstract Vector2 OriginUv { get; }
-
     /// <summary>Index range of the beams that catch hiders.</summary>
     protected abstract int FirstCatchingBeam { get; }
 
     protected abstract int LastCatchingBeam { get; }
 
+    /// <summary>True when the last rim point joins the first (the disc).</summary>
+    protected abstract bool ClosesLoop { get; }
+
     /// <summary>Fills the rest points (index 0 is the origin) and their texture coordinates.</summary>
     protected abstract void BuildShape(Vector3[] vertices, Vector2[] uvs);
-
-    protected abstract int[] BuildTriangles();
 
     /// <summary>Texture coordinate of a shortened point.</summary>
     protected abstract Vector2 UvOf(Vector3 vertex);
@@ -80,104 +70,41 @@ public abstract class BaseRadarView : Component
 
     protected override void OnEnable()
     {
-        if (_vertices is not null)
+        if (_fan is not null)
             return;
         var n = VertexCount;
-        _vertices = new Vector3[n];
-        _uvs = new Vector2[n];
-        BuildShape(_vertices, _uvs);
-        _distances = new float[n];
-        _tempDistances = new float[n];
-        _linecastDistances = new float[n];
-        _tempVertices = (Vector3[])_vertices.Clone();
-        _tempUvs = new Vector2[n];
+        var vertices = new Vector3[n];
+        var uvs = new Vector2[n];
+        BuildShape(vertices, uvs);
+        _fan = new SightFan(GetType().Name, vertices, uvs, ClosesLoop, UvOf);
         _layerMask = LayerUtils.GetRadarAllLayerMask();
         _victimLayerMask = LayerUtils.GetVictimLayerMask();
         _isEven = TossIsEven();
-        var triangles = BuildTriangles();
-        for (var k = 1; k < n; k++)
-            _distances[k] = _vertices[k].Length();
-        _mesh = new Mesh(GetType().Name);
-        _mesh.SetVertices(_vertices);
-        _mesh.SetUvs(_uvs);
-        _mesh.SetTriangles(triangles);
-        var up = new Vector3[n];
-        Array.Fill(up, Vector3.UnitY);
-        _mesh.SetNormals(up);
-        _meshRenderer?.Mesh = _mesh;
+        _meshRenderer?.Mesh = _fan.Mesh;
     }
 
     protected override void LateUpdate()
     {
-        if (_vertices is null)
+        if (_fan is null)
             return;
         // Half the radars work on odd frames and half on even ones, so a level's beams spread over two frames.
         if (_isEven != ((Time.FrameCount & 1) == 1))
             return;
         var physics = World.Physics();
-        if (!AreaHasAny(physics, _layerMask) && Sum(_linecastDistances!) <= 0)
+        if (!AreaHasAny(physics, _layerMask) && !_fan.IsCut)
             return;
-        var origin = Transform.Position;
-        var n = _vertices.Length;
-        var changed = false;
-        for (var k = 1; k < n; k++)
-        {
-            CastCount++;
-            var d = physics.Linecast(origin, Transform.TransformPoint(_vertices[k]), out var hit, _layerMask, QueryTriggers.Ignore)
-                ? hit.Distance
-                : 0;
-            _linecastDistances![k] = d;
-            if (!EngineMath.Approximately(d, _tempDistances![k]))
-            {
-                _tempDistances[k] = d;
-                changed = true;
-            }
-        }
-        if (!changed)
-            return;
-        for (var k = 1; k < n; k++)
-        {
-            var d = _linecastDistances![k];
-            if (d > 0 && d < _distances![k])
-            {
-                _tempVertices![k] = _vertices[k] * (d / _distances[k]);
-                _tempUvs![k] = UvOf(_tempVertices[k]);
-            }
-            else
-            {
-                _tempVertices![k] = _vertices[k];
-                _tempUvs![k] = _uvs![k];
-            }
-        }
-        _tempUvs![0] = OriginUv;
-        _mesh!.SetUvs(_tempUvs);
-        _mesh.SetVertices(_tempVertices);
-        _meshRenderer?.Mesh = _mesh;
+        if (_fan.Shorten(physics, Transform, _layerMask))
+            _meshRenderer?.Mesh = _fan.Mesh;
     }
 
     /// <summary>The first hider a catching beam of the shown shape reaches, or null.</summary>
     public Collider? GetSeenVictim()
     {
-        if (_tempVertices is null)
+        if (_fan is null)
             return null;
         var physics = World.Physics();
         if (!AreaHasAny(physics, _victimLayerMask))
             return null;
-        var origin = Transform.Position;
-        for (var k = FirstCatchingBeam; k <= LastCatchingBeam; k++)
-        {
-            CastCount++;
-            if (physics.Linecast(origin, Transform.TransformPoint(_tempVertices[k]), out var hit, _victimLayerMask, QueryTriggers.Ignore))
-                return hit.Collider;
-        }
-        return null;
-    }
-
-    private static float Sum(float[] values)
-    {
-        var sum = 0f;
-        for (var i = 0; i < values.Length; i++)
-            sum += values[i];
-        return sum;
+        return _fan.FirstHit(physics, Transform, FirstCatchingBeam, LastCatchingBeam, _victimLayerMask, QueryTriggers.Ignore);
     }
 }

@@ -20,34 +20,21 @@ public sealed class CircleRadarView : BaseRadarView
 
     protected override int VertexCount => _segments + 1;
 
-    protected override Vector2 OriginUv => new(0.5f, 0.5f);
-
     protected override int FirstCatchingBeam => 1;
 
     protected override int LastCatchingBeam => _segments;
 
+    protected override bool ClosesLoop => true;
+
     protected override void BuildShape(Vector3[] vertices, Vector2[] uvs)
     {
-        uvs[0] = OriginUv;
+        uvs[0] = new Vector2(0.5f, 0.5f);
         for (var k = 1; k <= _segments; k++)
         {
             var (sin, cos) = MathF.SinCos(2 * MathF.PI * (k - 1) / _segments);
             vertices[k] = new Vector3(sin * _radius, 0, cos * _radius);
             uvs[k] = new Vector2(sin * 0.5f + 0.5f, cos * 0.5f + 0.5f);
         }
-    }
-
-    protected override int[] BuildTriangles()
-    {
-        var triangles = new int[_segments * 3];
-        for (var k = 1; k < _segments; k++)
-        {
-            triangles[(k - 1) * 3 + 1] = k;
-            triangles[(k - 1) * 3 + 2] = k + 1;
-        }
-        triangles[(_segments - 1) * 3 + 1] = _segments;
-        triangles[(_segments - 1) * 3 + 2] = 1;
-        return triangles;
     }
 
     protected override Vector2 UvOf(Vector3 vertex) => new(vertex.X / _radius * 0.5f + 0.5f, vertex.Z / _radius * 0.5f + 0.5f);

@@ -23,32 +23,21 @@ public sealed class RadarView : BaseRadarView
 
     protected override int VertexCount => EdgePoints + 1;
 
-    protected override Vector2 OriginUv => new(0.5f, 0);
-
     protected override int FirstCatchingBeam => 3;
 
     protected override int LastCatchingBeam => 7;
 
+    protected override bool ClosesLoop => false;
+
     protected override void BuildShape(Vector3[] vertices, Vector2[] uvs)
     {
-        uvs[0] = OriginUv;
+        uvs[0] = new Vector2(0.5f, 0);
         for (var k = 1; k <= EdgePoints; k++)
         {
             var x = -1 + (k - 1) * 0.25f;
             vertices[k] = new Vector3(x * _size.X, 0, _size.Y);
             uvs[k] = new Vector2((k - 1) * 0.125f, 1);
         }
-    }
-
-    protected override int[] BuildTriangles()
-    {
-        var triangles = new int[(EdgePoints - 1) * 3];
-        for (var k = 1; k < EdgePoints; k++)
-        {
-            triangles[(k - 1) * 3 + 1] = k;
-            triangles[(k - 1) * 3 + 2] = k + 1;
-        }
-        return triangles;
     }
 
     protected override Vector2 UvOf(Vector3 vertex) => new(vertex.X / _size.X * 0.5f + 0.5f, vertex.Z / _size.Y);
