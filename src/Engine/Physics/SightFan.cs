@@ -138,6 +138,41 @@ public sealed class SightFan
         return null;
     }
 
+    /// <summary>
+    /// A cone's points: the apex, then the far edge from left to right at depth <paramref name="size"/>.Y across
+    /// ±<paramref name="size"/>.X, with texture coordinates running 0 … 1 along the edge.
+    /// </summary>
+    public static void FillCone(Vector3[] points, Vector2[] uvs, Vector2 size)
+    {
+        var rim = points.Length - 1;
+        uvs[0] = new Vector2(0.5f, 0);
+        for (var k = 1; k <= rim; k++)
+        {
+            var t = (k - 1) / (float)(rim - 1);
+            points[k] = new Vector3((2 * t - 1) * size.X, 0, size.Y);
+            uvs[k] = new Vector2(t, 1);
+        }
+    }
+
+    /// <summary>Texture coordinate of a point inside a cone of <paramref name="size"/>.</summary>
+    public static Vector2 ConeUv(Vector3 point, Vector2 size) => new(point.X / size.X * 0.5f + 0.5f, point.Z / size.Y);
+
+    /// <summary>A disc's points: the centre, then the rim clockwise seen from above, starting straight ahead.</summary>
+    public static void FillDisc(Vector3[] points, Vector2[] uvs, float radius)
+    {
+        var rim = points.Length - 1;
+        uvs[0] = new Vector2(0.5f, 0.5f);
+        for (var k = 1; k <= rim; k++)
+        {
+            var (sin, cos) = MathF.SinCos(2 * MathF.PI * (k - 1) / rim);
+            points[k] = new Vector3(sin * radius, 0, cos * radius);
+            uvs[k] = new Vector2(sin * 0.5f + 0.5f, cos * 0.5f + 0.5f);
+        }
+    }
+
+    /// <summary>Texture coordinate of a point inside a disc of <paramref name="radius"/>.</summary>
+    public static Vector2 DiscUv(Vector3 point, float radius) => new(point.X / radius * 0.5f + 0.5f, point.Z / radius * 0.5f + 0.5f);
+
     /// <summary>Triangles (apex, k, k + 1) over <paramref name="rimPoints"/> rim points, closing back to point 1 for a disc.</summary>
     public static int[] Triangles(int rimPoints, bool closesLoop)
     {

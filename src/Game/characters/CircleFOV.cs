@@ -22,19 +22,9 @@ public class CircleFOV : VisionShape
 
     protected override bool ClosesLoop => true;
 
-    protected override void FillPoints(Vector3[] points, Vector2[] uvs)
-    {
-        uvs[0] = new Vector2(0.5f, 0.5f);
-        for (var i = 1; i <= _segments; i++)
-        {
-            var a = 2 * MathF.PI * (i - 1) / _segments;
-            var (sin, cos) = MathF.SinCos(a);
-            points[i] = new Vector3(sin * _radius, 0, cos * _radius);
-            uvs[i] = new Vector2(sin * 0.5f + 0.5f, cos * 0.5f + 0.5f);
-        }
-    }
+    protected override void FillPoints(Vector3[] points, Vector2[] uvs) => SightFan.FillDisc(points, uvs, _radius);
 
-    protected override Vector2 UvOf(Vector3 point) => new(point.X / _radius * 0.5f + 0.5f, point.Z / _radius * 0.5f + 0.5f);
+    protected override Vector2 UvOf(Vector3 point) => SightFan.DiscUv(point, _radius);
 
     protected override bool AreaHasAny(int layerMask, QueryTriggers triggers) =>
         World.Physics().CheckSphere(Transform.Position, _radius, layerMask, triggers);

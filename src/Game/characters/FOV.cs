@@ -27,18 +27,9 @@ public class FOV : VisionShape
 
     protected override bool ClosesLoop => false;
 
-    protected override void FillPoints(Vector3[] points, Vector2[] uvs)
-    {
-        uvs[0] = new Vector2(0.5f, 0);
-        for (var i = 1; i <= RimPoints; i++)
-        {
-            var k = -1 + (i - 1) * 0.25f;
-            points[i] = new Vector3(k * _size.X, 0, _size.Y);
-            uvs[i] = new Vector2((i - 1) * 0.125f, 1);
-        }
-    }
+    protected override void FillPoints(Vector3[] points, Vector2[] uvs) => SightFan.FillCone(points, uvs, _size);
 
-    protected override Vector2 UvOf(Vector3 point) => new(point.X / _size.X * 0.5f + 0.5f, point.Z / _size.Y);
+    protected override Vector2 UvOf(Vector3 point) => SightFan.ConeUv(point, _size);
 
     protected override bool AreaHasAny(int layerMask, QueryTriggers triggers) =>
         World.Physics().CheckBox(

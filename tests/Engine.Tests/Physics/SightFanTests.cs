@@ -59,4 +59,25 @@ public class SightFanTests
     [InlineData(3, true, new[] { 0, 1, 2, 0, 2, 3, 0, 3, 1 })]
     public void TrianglesFanOutFromTheApex(int rim, bool closes, int[] expected) =>
         Assert.Equal(expected, SightFan.Triangles(rim, closes));
+
+    [Fact]
+    public void ConeAndDiscPointsSpanTheirShapes()
+    {
+        var cone = new Vector3[10];
+        var coneUvs = new Vector2[10];
+        SightFan.FillCone(cone, coneUvs, new Vector2(2.5f, 4.5f));
+        Assert.Equal(new Vector3(-2.5f, 0, 4.5f), cone[1]);
+        Assert.Equal(new Vector3(0, 0, 4.5f), cone[5]);
+        Assert.Equal(new Vector3(2.5f, 0, 4.5f), cone[9]);
+        Assert.Equal(new Vector2(0.125f, 1), coneUvs[2]);
+        Assert.Equal(coneUvs[7], SightFan.ConeUv(cone[7], new Vector2(2.5f, 4.5f)));
+
+        var disc = new Vector3[5];
+        var discUvs = new Vector2[5];
+        SightFan.FillDisc(disc, discUvs, 3);
+        Assert.Equal(new Vector3(0, 0, 3), disc[1]);
+        Assert.Equal(3, disc[2].X, 4); // a quarter turn clockwise from straight ahead
+        Assert.Equal(new Vector2(0.5f, 0.5f), discUvs[0]);
+        Assert.Equal(discUvs[2].X, SightFan.DiscUv(disc[2], 3).X, 4);
+    }
 }

@@ -26,18 +26,9 @@ public sealed class CircleRadarView : BaseRadarView
 
     protected override bool ClosesLoop => true;
 
-    protected override void BuildShape(Vector3[] vertices, Vector2[] uvs)
-    {
-        uvs[0] = new Vector2(0.5f, 0.5f);
-        for (var k = 1; k <= _segments; k++)
-        {
-            var (sin, cos) = MathF.SinCos(2 * MathF.PI * (k - 1) / _segments);
-            vertices[k] = new Vector3(sin * _radius, 0, cos * _radius);
-            uvs[k] = new Vector2(sin * 0.5f + 0.5f, cos * 0.5f + 0.5f);
-        }
-    }
+    protected override void BuildShape(Vector3[] vertices, Vector2[] uvs) => SightFan.FillDisc(vertices, uvs, _radius);
 
-    protected override Vector2 UvOf(Vector3 vertex) => new(vertex.X / _radius * 0.5f + 0.5f, vertex.Z / _radius * 0.5f + 0.5f);
+    protected override Vector2 UvOf(Vector3 vertex) => SightFan.DiscUv(vertex, _radius);
 
     protected override bool AreaHasAny(PhysicsWorld physics, int layerMask) =>
         physics.CheckSphere(Transform.Position, _radius, layerMask, QueryTriggers.Ignore);

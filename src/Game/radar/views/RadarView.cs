@@ -29,18 +29,9 @@ public sealed class RadarView : BaseRadarView
 
     protected override bool ClosesLoop => false;
 
-    protected override void BuildShape(Vector3[] vertices, Vector2[] uvs)
-    {
-        uvs[0] = new Vector2(0.5f, 0);
-        for (var k = 1; k <= EdgePoints; k++)
-        {
-            var x = -1 + (k - 1) * 0.25f;
-            vertices[k] = new Vector3(x * _size.X, 0, _size.Y);
-            uvs[k] = new Vector2((k - 1) * 0.125f, 1);
-        }
-    }
+    protected override void BuildShape(Vector3[] vertices, Vector2[] uvs) => SightFan.FillCone(vertices, uvs, _size);
 
-    protected override Vector2 UvOf(Vector3 vertex) => new(vertex.X / _size.X * 0.5f + 0.5f, vertex.Z / _size.Y);
+    protected override Vector2 UvOf(Vector3 vertex) => SightFan.ConeUv(vertex, _size);
 
     protected override bool AreaHasAny(PhysicsWorld physics, int layerMask) =>
         physics.CheckBox(
