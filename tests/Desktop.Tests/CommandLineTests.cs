@@ -1,5 +1,6 @@
 namespace HideSeek.Desktop.Tests;
 
+[Collection(DesktopProcessCollection.Name)]
 public sealed class CommandLineTests
 {
     [HostTheory]

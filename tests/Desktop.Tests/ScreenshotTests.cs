@@ -2,6 +2,7 @@ using Rl = Raylib_cs;
 
 namespace HideSeek.Desktop.Tests;
 
+[Collection(DesktopProcessCollection.Name)]
 public sealed class ScreenshotTests
 {
     [HostTheory]
