@@ -29,7 +29,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public PhysicsWorld()
     {
-        Simulation = new JWorld();
+        // The regular solver visits contacts in an order that differs from process to process, so a replay
+        // drifts once bodies touch; the deterministic one fixes the order.
+        Simulation = new JWorld { SolveMode = Jitter2.SolveMode.Deterministic };
         Simulation.NarrowPhaseFilter = new TriggerContactFilter(Simulation.NarrowPhaseFilter);
         rayPre = RayPre;
         rayPost = RayPost;
