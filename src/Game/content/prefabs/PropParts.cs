@@ -102,6 +102,12 @@ internal static class PropParts
     {
         var e = world.CreateObject(name, parent).AddComponent<ParticleSystem>();
         e.Transform.LocalPosition = position;
+        return MakeBurst(e, count, colors);
+    }
+
+    /// <summary>Turns <paramref name="e"/> into a one-shot burst of <paramref name="count"/> falling sparks, idle until played.</summary>
+    public static ParticleSystem MakeBurst(ParticleSystem e, int count, params Color[] colors)
+    {
         e.PlayOnAwake = false;
         e.Looping = false;
         e.Duration = 0.6f;

@@ -65,21 +65,7 @@ public static class RadarHudPrefabs
     private static GameObject BuildSparks(World world)
     {
         var root = world.CreateTemplate(Sparks);
-        var e = root.AddComponent<ParticleSystem>();
-        e.PlayOnAwake = false;
-        e.Looping = false;
-        e.Duration = 0.5f;
-        e.MaxParticles = 24;
-        e.Bursts.Add(new ParticleBurst(0, 24));
-        e.ConeAngle = 180;
-        e.EmitRadius = 0.2f;
-        e.StartLifetime = new ParticleRange(0.3f, 0.6f);
-        e.StartSpeed = new ParticleRange(2.5f, 4.5f);
-        e.StartSize = new ParticleRange(0.08f, 0.16f);
-        e.StartColors.AddRange(sparkColors);
-        e.Acceleration = new Vector3(0, -5, 0);
-        e.EndTint = Color.White.WithAlpha(0);
-        e.EndSizeFactor = 0.3f;
+        MakeBurst(root.AddComponent<ParticleSystem>(), 24, sparkColors);
         return root;
     }
 
