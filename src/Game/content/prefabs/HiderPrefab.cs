@@ -78,20 +78,11 @@ public static class HiderPrefab
         go.Layer = root.Layer;
         go.Tag = Constants.Tag.FootPrint;
         go.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
-        var e = go.AddComponent<ParticleSystem>();
+        var e = MakeGroundMarks(go.AddComponent<ParticleSystem>(), 4, 0.22f, footprintColor);
         e.PlayOnAwake = false;
-        e.Looping = false;
         e.Duration = 2.5f;
         e.EmissionRate = 4;
         e.MaxParticles = 12;
-        e.Facing = SpriteFacing.Ground;
-        e.SimulationSpace = ParticleSpace.World;
-        e.ConeAngle = 0;
-        e.StartSpeed = new ParticleRange(0);
-        e.StartLifetime = new ParticleRange(4);
-        e.StartSize = new ParticleRange(0.22f);
-        e.StartColor = footprintColor;
-        e.EndTint = Color.White.WithAlpha(0);
         return e;
     }
 }

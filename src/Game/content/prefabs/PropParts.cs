@@ -105,6 +105,21 @@ internal static class PropParts
         return MakeBurst(e, count, colors);
     }
 
+    /// <summary>Turns <paramref name="e"/> into marks that lie still on the ground where they are made and fade out.</summary>
+    public static ParticleSystem MakeGroundMarks(ParticleSystem e, float lifetime, float size, Color color)
+    {
+        e.Looping = false;
+        e.Facing = SpriteFacing.Ground;
+        e.SimulationSpace = ParticleSpace.World;
+        e.ConeAngle = 0;
+        e.StartSpeed = new ParticleRange(0);
+        e.StartLifetime = new ParticleRange(lifetime);
+        e.StartSize = new ParticleRange(size);
+        e.StartColor = color;
+        e.EndTint = Color.White.WithAlpha(0);
+        return e;
+    }
+
     /// <summary>Turns <paramref name="e"/> into a one-shot burst of <paramref name="count"/> falling sparks, idle until played.</summary>
     public static ParticleSystem MakeBurst(ParticleSystem e, int count, params Color[] colors)
     {

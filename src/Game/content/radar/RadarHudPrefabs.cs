@@ -73,20 +73,11 @@ public static class RadarHudPrefabs
     private static GameObject BuildSteps(World world)
     {
         var root = world.CreateTemplate(Steps);
-        var e = root.AddComponent<ParticleSystem>();
-        e.Looping = false;
+        var e = MakeGroundMarks(root.AddComponent<ParticleSystem>(), 1.5f, 0.3f, stepColor);
         e.Duration = 0.1f;
         e.MaxParticles = 1;
         e.Bursts.Add(new ParticleBurst(0, 1));
-        e.Facing = SpriteFacing.Ground;
         e.Shape = ParticleShape.Square;
-        e.SimulationSpace = ParticleSpace.World;
-        e.ConeAngle = 0;
-        e.StartSpeed = new ParticleRange(0);
-        e.StartLifetime = new ParticleRange(1.5f);
-        e.StartSize = new ParticleRange(0.3f);
-        e.StartColor = stepColor;
-        e.EndTint = Color.White.WithAlpha(0);
         return root;
     }
 
