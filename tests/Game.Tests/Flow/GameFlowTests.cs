@@ -1,60 +1,15 @@
-using System.Numerics;
-using HideSeek.Engine.Core;
-using HideSeek.Engine.Input;
 using HideSeek.Engine.UI;
-using HideSeek.Game.App;
 using HideSeek.Game.Stage;
-using HideSeek.Game.Tests.App;
 
 namespace HideSeek.Game.Tests.Flow;
 
 /// <summary>The shipped scenes and levels, started the way the desktop program starts them, played by scripted input.</summary>
 public class GameFlowTests
 {
-    private sealed class Session : IDisposable
-    {
-        public Session()
-        {
-            World.AddSystem(new InputSystem(Input));
-            World.AddSystem(new UISystem());
-            MainGame.Configure(World);
-            MainGame.Start(World);
-        }
-
-        public GameFixture Game { get; } = new();
-
-        public World World => Game.World;
-
-        public ScriptedInputSource Input { get; } = new();
-
-        public void Frames(int n) => Game.Host.Frames(n);
-
-        public void Until(Func<bool> condition, string what, float seconds = 10) =>
-            Assert.True(Game.Host.RunUntil(condition, seconds), "timed out waiting for " + what);
-
-        /// <summary>A finger tap at a point in screen pixels (y up).</summary>
-        public void Tap(Vector2 at)
-        {
-            Input.Press(at);
-            Frames(2);
-            Input.Release();
-            Frames(2);
-        }
-
-        public void TapButton(string name)
-        {
-            var button = World.FindObject(name)!.GetComponent<Button>()!;
-            Assert.True(button.IsInteractable, name + " is not interactable");
-            Tap(button.GameObject.GetComponent<RectTransform>()!.ScreenPointAt(new Vector2(0.5f)));
-        }
-
-        public void Dispose() => Game.Dispose();
-    }
-
     [Fact]
     public void ShippedScenesLoadWithoutErrors()
     {
-        using var s = new Session();
+        using var s = new ShippedGame();
         s.Until(() => StageController.Instance?.CurrentStage == StageScreen.Home && LevelController.Instance?.Level is not null, "the home screen");
         s.Game.Host.RunFor(1);
         Assert.Equal(0, s.World.HookExceptionCount);
@@ -65,7 +20,7 @@ public class GameFlowTests
     [Fact]
     public void WinningTheFirstLevelAndClaimingReloadsLevelTwoWithTheCoinsSaved()
     {
-        using var s = new Session();
+        using var s = new ShippedGame();
         var loads = new List<string>();
         s.World.Scenes.SceneLoaded += (scene, _) => loads.Add(scene.Name);
         s.Until(() => StageController.Instance?.CurrentStage == StageScreen.Home && LevelController.Instance?.Level is not null, "the home screen");
@@ -73,7 +28,7 @@ public class GameFlowTests
         Assert.Equal("Level 1", s.World.FindObject("LevelCaption")!.GetComponent<Text>()!.Value);
         var firstStage = StageController.Instance!;
 
-        s.Tap(s.World.FindObject("Hide")!.GetComponent<RectTransform>()!.ScreenPointAt(new Vector2(0.5f)));
+        s.TapObject("Hide");
         Assert.Equal(StageScreen.InGame, firstStage.CurrentStage);
 
         // The rules of play have tests of their own; here the clock runs out with the player still free.
