@@ -36,6 +36,7 @@ internal sealed class RaylibInputSource : IInputSource
         var p = box.ToDesign(Rl.Raylib.GetMousePosition());
         state.PointerPosition = new Vector2(p.X, box.Design.Y - p.Y);
         state.IsPointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
+        state.IsFocused = Rl.Raylib.IsWindowFocused() && !Rl.Raylib.IsWindowMinimized();
         state.HeldKeys.Clear();
         foreach (var (key, rk) in keys)
             if (Rl.Raylib.IsKeyDown(rk))

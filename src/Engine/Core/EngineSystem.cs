@@ -9,6 +9,9 @@ public abstract class EngineSystem
     /// <summary>The world this system was added to.</summary>
     public World World { get; internal set; } = null!;
 
+    /// <summary>Called once when the system joins its world, after the systems added before it.</summary>
+    protected internal virtual void Added() { }
+
     /// <summary>Frame step 1: read input devices.</summary>
     protected internal virtual void SampleInput() { }
 

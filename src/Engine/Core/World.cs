@@ -82,6 +82,7 @@ public sealed class World
     {
         system.World = this;
         systems.Add(system);
+        system.Added();
         return system;
     }
 

@@ -16,6 +16,12 @@ public sealed class InputState
     /// <summary>Whether the pointer is pressed (left mouse button or a finger on the screen).</summary>
     public bool IsPointerHeld;
 
+    /// <summary>The pointer was pressed and released again since the last sample, too fast to be seen held.</summary>
+    public bool PointerTapped;
+
+    /// <summary>Whether the window has the keyboard focus and is not minimised (always true without a window).</summary>
+    public bool IsFocused = true;
+
     public KeySet HeldKeys;
 
     /// <summary>Gamepad left stick, each axis in [-1, 1], y up; zero without a gamepad.</summary>
@@ -26,6 +32,8 @@ public sealed class InputState
         other.Screen = Screen;
         other.PointerPosition = PointerPosition;
         other.IsPointerHeld = IsPointerHeld;
+        other.PointerTapped = PointerTapped;
+        other.IsFocused = IsFocused;
         other.HeldKeys = HeldKeys;
         other.LeftStick = LeftStick;
     }

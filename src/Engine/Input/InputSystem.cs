@@ -37,6 +37,12 @@ public sealed class InputSystem : EngineSystem
     /// <summary>The pointer went down this frame.</summary>
     public bool WasPointerPressed => current.IsPointerHeld && !previous.IsPointerHeld;
 
+    /// <summary>A whole press and release fell between the last frame and this one (the pointer is up again).</summary>
+    public bool WasPointerTapped => current.PointerTapped && !current.IsPointerHeld;
+
+    /// <summary>Whether the window has the focus and is shown; a game pauses when it goes.</summary>
+    public bool IsFocused => current.IsFocused;
+
     /// <summary>The pointer went up this frame.</summary>
     public bool WasPointerReleased => !current.IsPointerHeld && previous.IsPointerHeld;
 

@@ -38,6 +38,17 @@ public sealed class ScriptedInputSource : IInputSource
         state.IsPointerHeld = false;
     }
 
+    /// <summary>Presses and releases at a position before the next frame samples, so no frame sees it held.</summary>
+    public void TapBetweenFrames(Vector2 position)
+    {
+        state.PointerPosition = position;
+        state.IsPointerHeld = false;
+        state.PointerTapped = true;
+    }
+
+    /// <summary>Gives or takes the window's focus.</summary>
+    public void SetFocused(bool focused) => state.IsFocused = focused;
+
     public void HoldKey(Key key) => state.HeldKeys.Add(key);
 
     public void ReleaseKey(Key key) => state.HeldKeys.Remove(key);
@@ -46,5 +57,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void SetLeftStick(Vector2 value) => state.LeftStick = value;
 
-    void IInputSource.Sample(InputState target) => state.CopyTo(target);
+    void IInputSource.Sample(InputState target)
+    {
+        state.CopyTo(target);
+        state.PointerTapped = false;
+    }
 }

@@ -5,27 +5,33 @@ using HideSeek.Engine.Input;
 namespace HideSeek.Engine.UI;
 
 /// <summary>
-/// Escape pauses and resumes the game. Pausing stores the time scale and sets it to 0, and shows a pause
-/// overlay canvas above all other UI that catches every touch (a tap on it resumes too); resuming restores the
-/// stored time scale, whatever it was (a game that had already stopped time stays stopped). A time scale the
-/// game sets while paused (a real-time tween easing it back) is kept for the resume and held at 0 meanwhile.
-/// The overlay is built on first pause and kept across scene loads; a host draws it like any canvas. Add after
-/// the input system.
+/// Pauses and resumes the game. Pausing stores the time scale and sets it to 0 and raises a pause screen (a
+/// <see cref="ModalScreen"/>) over all other UI; resuming restores the stored time scale, whatever it was (a
+/// game that had already stopped time stays stopped). A time scale the game sets while paused (a real-time
+/// tween easing it back) is kept for the resume and held at 0 meanwhile. The back key (Esc) pauses when no
+/// other screen is open to take it and <see cref="CanPause"/> allows, and resumes from the pause screen; the
+/// window losing focus pauses too. The screen comes from <see cref="BuildOverlay"/> (a plain "Paused" overlay
+/// that resumes on a tap without one), is built on first pause and kept across scene loads. Add after the UI system.
 /// </summary>
 public sealed class PauseSystem : EngineSystem
 {
-    /// <summary>Sort order of the overlay canvas: above everything the game makes.</summary>
-    public const int OverlaySortOrder = 32000;
-
     public const string Title = "Paused";
     public const string Hint = "Press Esc or tap to resume";
 
     private InputSystem? input;
+    private UISystem? ui;
+    private bool wasFocused = true;
     private float previousTimeScale = 1f;
 
     public bool IsPaused { get; private set; }
 
-    /// <summary>The overlay's root object, once built.</summary>
+    /// <summary>Whether the back key and focus loss may pause now (always when unset); <see cref="Pause"/> itself always pauses.</summary>
+    public Func<bool>? CanPause { get; set; }
+
+    /// <summary>Builds the pause screen's root object; it gets a <see cref="ModalScreen"/> whose back key resumes.</summary>
+    public Func<World, GameObject>? BuildOverlay { get; set; }
+
+    /// <summary>The pause screen's root object, once built.</summary>
     public GameObject? Overlay { get; private set; }
 
     /// <summary>Raised after pausing (true) or resuming (false).</summary>
@@ -39,6 +45,13 @@ public sealed class PauseSystem : EngineSystem
             Pause();
     }
 
+    /// <summary>Pauses when <see cref="CanPause"/> allows.</summary>
+    public void TryPause()
+    {
+        if (CanPause?.Invoke() ?? true)
+            Pause();
+    }
+
     public void Pause()
     {
         if (IsPaused)
@@ -47,7 +60,7 @@ public sealed class PauseSystem : EngineSystem
         previousTimeScale = World.Time.TimeScale;
         World.Time.TimeScale = 0;
         if (!Overlay.IsAlive())
-            Overlay = BuildOverlay();
+            Overlay = CreateOverlay();
         Overlay.SetActive(true);
         PausedChanged?.Invoke(true);
     }
@@ -70,17 +83,38 @@ public sealed class PauseSystem : EngineSystem
             previousTimeScale = World.Time.TimeScale;
             World.Time.TimeScale = 0;
         }
+        ListenToBackKey();
         input ??= World.GetSystem<InputSystem>();
-        if (input is not null && input.GetKeyDown(Key.Escape))
-            Toggle();
+        if (input is null)
+            return;
+        if (wasFocused && !input.IsFocused && !IsPaused)
+            TryPause();
+        wasFocused = input.IsFocused;
     }
 
-    private GameObject BuildOverlay()
+    protected internal override void Added() => ListenToBackKey();
+
+    private void ListenToBackKey()
+    {
+        if (ui is not null || World.GetSystem<UISystem>() is not { } found)
+            return;
+        ui = found;
+        ui.BackUnclaimed += TryPause;
+    }
+
+    private GameObject CreateOverlay()
+    {
+        var root = BuildOverlay?.Invoke(World) ?? BuildPlainOverlay();
+        World.DontDestroyOnLoad(root);
+        var screen = root.GetComponent<ModalScreen>() ?? root.AddComponent<ModalScreen>();
+        screen.OnBack.AddListener(Resume);
+        return root;
+    }
+
+    private GameObject BuildPlainOverlay()
     {
         var root = World.CreateObject("PauseOverlay");
-        World.DontDestroyOnLoad(root);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.SortOrder = OverlaySortOrder;
+        root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
 
         var dim = Child(root, "Dim");

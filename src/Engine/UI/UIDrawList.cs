@@ -28,7 +28,8 @@ public readonly record struct UITextRun(string Text, Vector2 Position, float Fon
 public readonly record struct UIDrawCommand(UIDrawKind Kind, Texture? Texture, Color Color, int First, int Count, bool HasClip, Rect Clip, Graphic Source);
 
 /// <summary>
-/// Flattens every visible canvas into draw commands in drawing order (canvases by sort order, then depth first),
+/// Flattens every visible canvas into draw commands in drawing order (canvases by sort order, then depth first,
+/// then the raised screens of the <see cref="ModalStack"/> bottom first),
 /// so a host only has to draw triangles and text. Rebuild it after each frame; its lists are reused, so steady
 /// frames allocate nothing. Fully transparent elements are left out.
 /// </summary>
@@ -62,9 +63,19 @@ public sealed class UIDrawList : IUIVisitor
         TopLeftOrigin = topLeftOrigin;
         screenHeight = Canvas.ScreenOf(world).Height;
         measurer = UISystem.MeasurerOf(world);
-        CanvasWalker.CollectRoots(world, roots);
-        foreach (var c in roots)
-            CanvasWalker.Walk(c, this);
+        var modals = world.GetSystem<UISystem>()?.Modals;
+        if (modals is null || !modals.HidesCanvases)
+        {
+            CanvasWalker.CollectRoots(world, roots);
+            foreach (var c in roots)
+                CanvasWalker.Walk(c, this);
+        }
+        if (modals is not null)
+        {
+            var raised = modals.Raised;
+            for (var i = modals.FirstShown; i < raised.Count; i++)
+                CanvasWalker.WalkRaised(raised[i], this, roots);
+        }
     }
 
     void IUIVisitor.Visit(in UIElement e)

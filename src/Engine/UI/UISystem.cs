@@ -12,7 +12,8 @@ namespace HideSeek.Engine.UI;
 /// another object than the press, the press object gets its pointer-up at once and no click. On release the
 /// press object gets pointer-up, then a click when the pointer is still over its click handler, then the drag
 /// object gets end-drag. Hits skip graphics that are not raycast targets, lie under a canvas group that does
-/// not block raycasts, or are clipped away; a transparent graphic still catches hits.
+/// not block raycasts, or are clipped away; a transparent graphic still catches hits. While a screen of the
+/// <see cref="Modals"/> stack is open, only the topmost one is hit-tested, and the back key goes to it.
 /// </summary>
 public sealed class UISystem : EngineSystem, IUIVisitor
 {
@@ -29,6 +30,14 @@ public sealed class UISystem : EngineSystem, IUIVisitor
     /// <summary>Projection of the game camera, for elements that follow world points; set by the camera's owner.</summary>
     public IWorldToScreen? WorldToScreen { get; set; }
 
+    /// <summary>Screens raised over the rest of the UI; the top open one takes all pointer events and the back key.</summary>
+    public ModalStack Modals { get; } = new();
+
+    /// <summary>
+    /// Raised when the back key (Esc) is pressed and no open screen is on top to take it, for example to pause.
+    /// </summary>
+    public event Action? BackUnclaimed;
+
     /// <summary>Pixels the pointer must travel from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -43,8 +52,17 @@ public sealed class UISystem : EngineSystem, IUIVisitor
     /// <summary>The topmost graphic that catches hits at a screen point (pixels, y up), or null.</summary>
     public Graphic? RaycastGraphic(Vector2 screen)
     {
-        CanvasWalker.CollectRoots(World, roots);
         hitPoint = screen;
+        hit = null;
+        if (Modals.Top is { } top)
+        {
+            // An open screen on top owns the whole window: a point outside its graphics hits nothing.
+            CanvasWalker.WalkRaised(top, this, roots);
+            var onTop = hit;
+            hit = null;
+            return onTop;
+        }
+        CanvasWalker.CollectRoots(World, roots);
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             hit = null;
@@ -75,8 +93,18 @@ public sealed class UISystem : EngineSystem, IUIVisitor
         input ??= World.GetSystem<InputSystem>();
         if (input is null)
             return;
+        if (input.GetKeyDown(Key.Escape) && !Modals.Back())
+            BackUnclaimed?.Invoke();
         var pos = input.PointerPosition;
-        if (input.WasPointerPressed)
+        if (input.WasPointerTapped)
+        {
+            // Pressed and released between two frames: still a click.
+            if (isPressed)
+                Release(pos);
+            Press(pos);
+            Release(pos);
+        }
+        else if (input.WasPointerPressed)
             Press(pos);
         else if (isPressed && input.IsPointerHeld)
             Move(pos);

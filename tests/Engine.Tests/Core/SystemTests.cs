@@ -7,15 +7,15 @@ public class SystemTests
     /// <summary>Counts its input steps; the first one adds another system, as a lazily created system does.</summary>
     private sealed class Spawning : EngineSystem
     {
-        public Spawning? Added;
+        public Spawning? Spawned;
         public bool AddsOne;
         public int Inputs;
 
         protected internal override void SampleInput()
         {
             Inputs++;
-            if (AddsOne && Added is null)
-                Added = World.AddSystem(new Spawning());
+            if (AddsOne && Spawned is null)
+                Spawned = World.AddSystem(new Spawning());
         }
     }
 
@@ -29,7 +29,7 @@ public class SystemTests
         world.Step(0.02f);
 
         Assert.Equal(2, first.Inputs);
-        Assert.Equal(2, first.Added!.Inputs);
+        Assert.Equal(2, first.Spawned!.Inputs);
         world.Shutdown();
     }
 }

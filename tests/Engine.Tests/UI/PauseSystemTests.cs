@@ -92,4 +92,45 @@ public class PauseSystemTests
         ui.Tap(ui.Center());
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void LosingTheWindowFocusPausesOnceAndOnlyWhenTheGameAllows()
+    {
+        var (ui, pause) = Scene();
+        var allowed = false;
+        pause.CanPause = () => allowed;
+        ui.Source.SetFocused(false);
+        ui.Host.Frames(2);
+        PressEscape(ui);
+        Assert.False(pause.IsPaused);
+
+        allowed = true;
+        ui.Source.SetFocused(true);
+        ui.Host.Frame();
+        ui.Source.SetFocused(false);
+        ui.Host.Frames(5);
+        Assert.True(pause.IsPaused);
+        PressEscape(ui);
+        Assert.False(pause.IsPaused);
+    }
+
+    [Fact]
+    public void EscapeClosesAnOpenPopUpInsteadOfPausingAndPauseSitsAboveIt()
+    {
+        var (ui, pause) = Scene();
+        var canvas = ui.Canvas();
+        var popUp = UIFixture.Box(canvas, "popUp", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(600, 600)).GameObject;
+        var screen = popUp.AddComponent<ModalScreen>();
+        screen.OnBack.AddListener(() => popUp.SetActive(false));
+        PressEscape(ui);
+        Assert.False(popUp.ActiveSelf);
+        Assert.False(pause.IsPaused);
+
+        popUp.SetActive(true);
+        pause.Pause();
+        Assert.Same(pause.Overlay!.GetComponent<ModalScreen>(), ui.UI.Modals.Top);
+        PressEscape(ui);
+        Assert.False(pause.IsPaused);
+        Assert.True(popUp.ActiveSelf);
+    }
 }
