@@ -169,7 +169,8 @@ public static class SpriteFactory
 
     private static Vector2 Center(int size) => new(size * 0.5f, size * 0.5f);
 
-    private static Sprite Draw(string name, int width, int height, Action<TexturePainter> paint)
+    /// <summary>A white-on-transparent sprite painted by <paramref name="paint"/> (tint it with the image colour).</summary>
+    public static Sprite Draw(string name, int width, int height, Action<TexturePainter> paint)
     {
         var t = new Texture(name, width, height);
         paint(new TexturePainter(t));

@@ -3,6 +3,7 @@ using HideSeek.Engine.Audio;
 using HideSeek.Engine.Content;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Rendering;
+using HideSeek.Game.Content.Ui;
 
 namespace HideSeek.Game.App;
 
@@ -23,6 +24,7 @@ public static class GameAssets
     public static void Register(ContentLibrary content)
     {
         SpriteFactory.RegisterDefaults(content);
+        SettingsSprites.Register(content);
         foreach (var kind in Enum.GetValues<PrimitiveKind>())
             content.RegisterAsset("mesh/" + kind.ToString().ToLowerInvariant(), () => Mesh.GetPrimitive(kind));
         foreach (var (name, color) in Materials)

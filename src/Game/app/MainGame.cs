@@ -3,6 +3,9 @@ using HideSeek.Engine.Scenes;
 using HideSeek.Engine.Storage;
 using HideSeek.Game.Content.Levels;
 using HideSeek.Game.Content.Prefabs;
+using HideSeek.Game.Services;
+using HideSeek.Game.Ui;
+using HideSeek.Engine.UI;
 
 namespace HideSeek.Game.App;
 
@@ -46,6 +49,29 @@ public static class MainGame
         if (!Prefs.IsOpen)
             Prefs.Store = PreferenceStore.OpenDefault();
         world.AddSystem(new PrefsFlushOnShutdown());
+        AddPause(world);
+    }
+
+    public const string PausePanel = "prefabs/PausePanel";
+
+    // Esc and focus loss pause only a level in play; the settings button raises the same screen on the home screen.
+    private static void AddPause(World world)
+    {
+        if (world.GetSystem<PauseSystem>() is not null)
+            return;
+        var pause = world.AddSystem(new PauseSystem
+        {
+            CanPause = () => UIPause.IsInPlay,
+            BuildOverlay = w => w.Instantiate(w.Content.GetPrefab(PausePanel)
+                ?? throw new InvalidOperationException($"the pause screen \"{PausePanel}\" is missing from the content")),
+        });
+        pause.PausedChanged += paused =>
+        {
+            if (paused)
+                SoundController.Instance?.PauseSounds();
+            else
+                SoundController.Instance?.UnpauseSounds();
+        };
     }
 
     /// <summary>Opens the start scene; it loads at the end of the next frame.</summary>

@@ -129,6 +129,20 @@ public sealed class SoundController : Component
         musicSource.Play();
     }
 
+    /// <summary>Follows a change of the sound setting: off silences everything at once, on brings the music back.</summary>
+    public void ApplySoundSetting()
+    {
+        if (GlobalController.IsSoundOn)
+        {
+            Unmute();
+            return;
+        }
+        StopAllSounds();
+        if (musicSource is not null)
+            World.Tweens.Kill(musicSource);
+        Mute();
+    }
+
     public void Mute() => SetMusicVolume(0);
 
     public void Unmute() => SetMusicVolume(1);

@@ -240,6 +240,13 @@ public sealed class StageController : Component
         GameUIController.Instance!.ClearResultScreen(ReloadScene);
     }
 
+    /// <summary>Leaves the level for the home screen of the same level number; nothing is counted or saved.</summary>
+    public void GoHome()
+    {
+        showingInter = false;
+        GameUIController.Instance!.ClearResultScreen(ReloadScene);
+    }
+
     private void ReloadScene()
     {
         if (showingInter)

@@ -21,8 +21,14 @@ public class PopUp : Component
 
     private Action? onYesCallback;
 
+    /// <summary>The pop-up sits on top while shown; the back key closes it.</summary>
+    private ModalScreen? Modal => GetComponent<ModalScreen>();
+
+    protected override void Awake() => Modal?.OnBack.AddListener(Hide);
+
     public virtual void Show()
     {
+        Modal?.Open();
         if (callButton is not null)
             callButton.Interactable = false;
         if (bg is not null)
@@ -46,6 +52,7 @@ public class PopUp : Component
 
     public virtual void Hide()
     {
+        Modal?.Close();
         if (content is not null)
         {
             World.Tweens.Scale(content.Transform, new Vector3(ShrunkScale), 0.1f).SetEase(Ease.OutQuad).SetRealTime();

@@ -31,9 +31,6 @@ public sealed class Shop : Component
     [ContentField] private ParticleSystem? eConfetti;
     [ContentField] private Text? txtCoin;
 
-    /// <summary>Screens the shop covers (the home screen); hidden while it is open, since UI draws over its mannequin.</summary>
-    [ContentField] private GameObject?[] coveredScreens = [];
-
     private readonly List<ShopItem> listSkinItems = [];
     private readonly List<ShopItem> listHeadsetItems = [];
 
@@ -49,6 +46,9 @@ public sealed class Shop : Component
 
     public static int CoinPackAmount(CoinPackID pack) => coinPackAmounts[(int)pack];
 
+    // The back key leaves the shop like its close button.
+    protected override void Awake() => GetComponent<ModalScreen>()?.OnBack.AddListener(Hide);
+
     protected override void OnEnable()
     {
         SetUp();
@@ -56,11 +56,12 @@ public sealed class Shop : Component
         UpdateManequine();
     }
 
-    /// <summary>Opens the screen over the home screen; the banner steps aside as it does for a pop-up.</summary>
+    /// <summary>
+    /// Opens the screen over the home screen. It is a full-screen modal screen, so no UI beneath draws over its
+    /// mannequin; the banner steps aside as it does for a pop-up.
+    /// </summary>
     public void Show()
     {
-        foreach (var screen in coveredScreens)
-            screen?.SetActive(false);
         GlobalController.Instance?.HideBanner();
         GameObject.SetActive(true);
         if (canvasGroup is not null)
@@ -80,8 +81,6 @@ public sealed class Shop : Component
         if (canvasGroup is not null)
             canvasGroup.BlocksRaycasts = false;
         GameObject.SetActive(false);
-        foreach (var screen in coveredScreens)
-            screen?.SetActive(true);
         GlobalController.Instance?.ShowBanner();
         MarkUnlockedAsSeen();
     }

@@ -242,6 +242,7 @@ public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, 
         if (canvasRevive is not null)
         {
             var panel = canvasRevive;
+            panel.GetComponent<ModalScreen>()?.Open();
             World.Tweens.Alpha(panel, 1f, 0.2f).SetRealTime().OnComplete(() => panel.BlocksRaycasts = true);
         }
         StartRoutine(CoShowSkip());
@@ -258,6 +259,7 @@ public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, 
         if (canvasRevive is null)
             return;
         canvasRevive.BlocksRaycasts = false;
+        canvasRevive.GetComponent<ModalScreen>()?.Close();
         World.Tweens.Alpha(canvasRevive, 0f, 0.2f).SetRealTime();
     }
 

@@ -35,7 +35,8 @@ public static class LevelHudPrefabs
                   { "type": "Text", "fields": { "text": "CHOOSE YOUR ROLE", "fontSize": 84, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false } } ] } ] } }
             """),
         ("RevivePanel", $$"""
-            { "object": { "name": "RevivePanel", "components": [ {{Stretch}}, { "type": "CanvasGroup", "fields": { "alpha": 0, "blocksRaycasts": false } } ],
+            { "object": { "name": "RevivePanel", "components": [ {{Stretch}}, { "type": "CanvasGroup", "fields": { "alpha": 0, "blocksRaycasts": false } },
+              { "type": "ModalScreen", "fields": { "openOnEnable": false } } ],
               "children": [
                 { "name": "Dim", "components": [ {{Stretch}}, { "type": "Image", "fields": { "sprite": "ui/white", "color": [0.05, 0.07, 0.12, 0.6] } } ] },
                 { "name": "Card", "position": [0, 40, 0], "components": [ {{Box(900, 760)}}, { "type": "Image", "fields": { "sprite": "ui/panel", "type": "Sliced", "color": "#FFFFFF" } } ] },
@@ -71,7 +72,7 @@ public static class LevelHudPrefabs
               { "type": "UIButton", "fields": { "sfxPress": "sfx/button" } } ] } }
             """),
         (OsiCanvas, $$"""
-            { "object": { "name": "OsiCanvas", "components": [ { "type": "Canvas", "fields": { "sortOrder": 0 } },
+            { "object": { "name": "OsiCanvas", "components": [ { "type": "Canvas", "fields": { "sortOrder": -10 } },
               { "type": "CanvasScaler", "fields": { "referenceResolution": [1080, 1920], "matchWidthOrHeight": 1 } }, {{Stretch}} ] } }
             """),
     ];
@@ -140,7 +141,10 @@ public static class LevelHudPrefabs
                 { "id": "timer", "name": "Timer", "active": false, "position": [0, -420, 0], "components": [ {{Box(640, 96, 0.5f, 1)}}, { "type": "Image", "fields": { "sprite": "ui/panel", "type": "Sliced", "color": [0.1, 0.12, 0.18, 0.65], "raycastTarget": false } } ],
                   "children": [
                     { "id": "fill", "name": "Fill", "components": [ {{Box(600, 60)}}, { "type": "Image", "fields": { "sprite": "ui/white", "type": "Filled", "fillMethod": "Horizontal", "fillOrigin": 0, "color": "#FFC83D", "raycastTarget": false } } ] },
-                    { "id": "clock", "name": "Clock", "components": [ {{Box(600, 96)}}, { "type": "Text", "fields": { "text": "00", "fontSize": 64, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false } } ] } ] },
+                    { "id": "clock", "name": "Clock", "components": [ {{Box(600, 96)}}, { "type": "Text", "fields": { "text": "00", "fontSize": 64, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false } } ] },
+                    { "id": "pauseButton", "name": "PauseButton", "position": [-410, 0, 0], "components": [ {{Box(110, 110)}}, { "type": "Image", "fields": { "sprite": "ui/circle", "color": [0.1, 0.12, 0.18, 0.75] } },
+                        { "type": "UIPauseButton" }, { "type": "UIButton", "fields": { "sfxPress": "sfx/button", "onPress": { "calls": [ { "target": { "ref": "pauseButton", "component": "UIPauseButton" }, "method": "Open" } ] } } } ],
+                      "children": [ { "name": "Icon", "components": [ {{Box(70, 70)}}, { "type": "Image", "fields": { "sprite": "ui/pause", "color": "#FFFFFF", "raycastTarget": false } } ] } ] } ] },
                 { "name": "Caught", "position": [0, -520, 0], "components": [ {{Box(660, 60, 0.5f, 1)}} ], "children": [ {{dots}} ] },
                 { "id": "countdown", "name": "CountDown", "active": false, "position": [0, 260, 0], "components": [ {{Box(960, 520)}},
                     { "type": "Text", "fields": { "text": "", "fontSize": 84, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false } } ] },

@@ -107,6 +107,8 @@ public sealed class LocalServicesScreen : Component
         reviewClose.GameObject.AddComponent<Button>().OnClick.AddListener(() => review?.Dialog?.Close());
         ReviewCloseControl = reviewClose.RectTransform;
         Label(reviewClose.Transform, "Caption", 48, Vector2.Zero, new Vector2(340, 110)).Value = "Close";
+        // The dialogs sit on top of every game screen and take all touches while shown.
+        reviewRoot.AddComponent<ModalScreen>().OnBack.AddListener(() => review?.Dialog?.Close());
         reviewRoot.SetActive(false);
 
         var body = Box(Transform, "AdPanel", new Color(0.06f, 0.07f, 0.12f, 0.97f));
@@ -123,6 +125,7 @@ public sealed class LocalServicesScreen : Component
         AdCloseControl = close.RectTransform;
         adCloseCaption = Label(close.Transform, "Caption", 48, Vector2.Zero, new Vector2(540, 120));
         adCloseCaption.Color = Color.Black;
+        adRoot.AddComponent<ModalScreen>().FullScreen = true;
         adRoot.SetActive(false);
     }
 
