@@ -40,13 +40,19 @@ public class ShopFlowTests
             game.Host.Frames(2);
         }
         GameObject PartOf(ShopItem cell, string name) => ShopFixture.Part(cell, name);
+        List<GameObject> DrawnSources()
+        {
+            var list = new UIDrawList();
+            list.Build(world);
+            return list.Commands.Select(c => c.Source.GameObject).ToList();
+        }
 
         var home = world.FindObject("Game UI")!;
         Tap(world.FindObject("ShopButton")!);
         var shop = world.FindFirst<ShopScreen>()!;
         game.Host.RunFor(0.5f);
         Assert.True(shop.GameObject.ActiveSelf);
-        Assert.False(home.ActiveSelf);
+        Assert.DoesNotContain(DrawnSources(), g => g.GetComponentInParent<Canvas>(includeInactive: true)!.GameObject == home);
         Assert.Equal("1000", world.FindObject("Balance")!.GetComponent<Text>()!.Value);
 
         var hoodie = shop.ListSkinItems.Single(c => c.Data!.ID == 1);
@@ -62,9 +68,9 @@ public class ShopFlowTests
         Assert.Equal(1, looks.lastActiveHeadsetID);
         Assert.Same(HiderSkins.Meshes[1], looks.skinRenderer!.Mesh);
 
-        Tap(world.FindObject("Close")!);
+        Tap(shop.GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.GameObject.Name == "Close").GameObject);
         Assert.False(shop.GameObject.ActiveSelf);
-        Assert.True(home.ActiveSelf);
+        Assert.Contains(DrawnSources(), g => g.GetComponentInParent<Canvas>(includeInactive: true)!.GameObject == home);
         Assert.False(dot.ActiveSelf);
         Assert.Equal(0, world.HookExceptionCount);
 
