@@ -27,6 +27,7 @@ public sealed class RaylibHost : IDisposable
     private readonly UiRenderer ui;
     private readonly DebugDrawRenderer debug = new();
     private readonly RaylibAudioPlayer? audio;
+    private readonly RaylibInputSource inputSource;
     private Rl.RenderTexture2D picture;
     private int appliedFps;
     private bool disposed;
@@ -52,7 +53,7 @@ public sealed class RaylibHost : IDisposable
         ui = new UiRenderer(textures, font);
         world.Time.TargetFrameRate = options.TargetFps;
 
-        var source = new RaylibInputSource(() => Letterbox);
+        var source = inputSource = new RaylibInputSource(() => Letterbox);
         if (world.GetSystem<InputSystem>() is { } input)
             input.Source = source;
         else
@@ -157,6 +158,7 @@ public sealed class RaylibHost : IDisposable
             AudioSystem.Of(World).Player = null;
             audio.Dispose();
         }
+        inputSource.Dispose();
         scene.Dispose();
         font.Dispose();
         textures.Dispose();

@@ -8,7 +8,7 @@ namespace HideSeek.Engine.Raylib;
 /// Mouse (standing in for a finger), keyboard and the first gamepad, reported in the pixels of the
 /// design-resolution picture: the window's letterbox is taken off and y is flipped to point up.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
     private static readonly (Key Key, Rl.KeyboardKey Raylib)[] keys =
     [
@@ -26,8 +26,14 @@ internal sealed class RaylibInputSource : IInputSource
     ];
 
     private readonly Func<Letterbox> letterbox;
+    private readonly RawPointerButtons? raw = RawPointerButtons.TryOpen();
+    private bool wasHeld;
+    private long rawPresses;
+    private long seenPresses;
 
     public RaylibInputSource(Func<Letterbox> letterbox) => this.letterbox = letterbox;
+
+    public void Dispose() => raw?.Dispose();
 
     public void Sample(InputState state)
     {
@@ -37,6 +43,7 @@ internal sealed class RaylibInputSource : IInputSource
         state.PointerPosition = new Vector2(p.X, box.Design.Y - p.Y);
         state.IsPointerHeld = Rl.Raylib.IsMouseButtonDown(Rl.MouseButton.Left);
         state.IsFocused = Rl.Raylib.IsWindowFocused() && !Rl.Raylib.IsWindowMinimized();
+        state.PointerTapped = SawHiddenTap(state.IsPointerHeld, state.IsFocused && Rl.Raylib.IsCursorOnScreen());
         state.HeldKeys.Clear();
         foreach (var (key, rk) in keys)
             if (Rl.Raylib.IsKeyDown(rk))
@@ -56,5 +63,24 @@ internal sealed class RaylibInputSource : IInputSource
         state.LeftStick = Rl.Raylib.IsGamepadAvailable(0)
             ? new Vector2(Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftX), -Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftY))
             : Vector2.Zero;
+    }
+
+    // A press the server reported at least a frame ago that the window never showed held: a tap between frames.
+    // Presses count against those the window saw, whichever of the two connections heard of them first.
+    private bool SawHiddenTap(bool held, bool inWindow)
+    {
+        if (raw is null)
+            return false;
+        var earlier = rawPresses;
+        rawPresses += raw.TakePresses();
+        if (held && !wasHeld)
+            seenPresses++;
+        var tapped = !held && !wasHeld && earlier > seenPresses && inWindow;
+        if (tapped)
+            seenPresses++;
+        if (!inWindow)
+            seenPresses = System.Math.Max(seenPresses, rawPresses);
+        wasHeld = held;
+        return tapped;
     }
 }
