@@ -170,6 +170,20 @@ public class TopScreenTests
         AssertOwnsWindow(s.World, s.Input, s.Frames, "RateUs");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void WorldMarkersDrawBelowEveryPanel(int level)
+    {
+        using var s = new LevelSession(level);
+        var markers = s.Find("OsiCanvas").GetComponent<Canvas>()!;
+        var all = new List<Canvas>();
+        s.World.FindAll(all, includeInactive: true);
+        var canvases = all.Where(c => c != markers && c.IsRoot).ToList();
+        Assert.NotEmpty(canvases);
+        Assert.All(canvases, c => Assert.True(markers.SortOrder < c.SortOrder, $"world markers sort above {c.Name}"));
+    }
+
     private static void PressKey(LevelSession s, Key key)
     {
         s.Input.HoldKey(key);
