@@ -25,6 +25,14 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         (Key.F9, Rl.KeyboardKey.F9), (Key.F10, Rl.KeyboardKey.F10), (Key.F11, Rl.KeyboardKey.F11), (Key.F12, Rl.KeyboardKey.F12),
     ];
 
+    private static readonly (Key Key, Rl.GamepadButton Button)[] gamepadButtons =
+    [
+        (Key.GamepadSouth, Rl.GamepadButton.RightFaceDown), (Key.GamepadEast, Rl.GamepadButton.RightFaceRight),
+        (Key.GamepadStart, Rl.GamepadButton.MiddleRight),
+        (Key.DpadUp, Rl.GamepadButton.LeftFaceUp), (Key.DpadDown, Rl.GamepadButton.LeftFaceDown),
+        (Key.DpadLeft, Rl.GamepadButton.LeftFaceLeft), (Key.DpadRight, Rl.GamepadButton.LeftFaceRight),
+    ];
+
     private readonly Func<Letterbox> letterbox;
     private readonly RawPointerButtons? raw = RawPointerButtons.TryOpen();
     private bool wasHeld;
@@ -60,6 +68,9 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
                 }
             }
         }
+        foreach (var (key, button) in gamepadButtons)
+            if (Rl.Raylib.IsGamepadAvailable(0) && Rl.Raylib.IsGamepadButtonDown(0, button))
+                state.HeldKeys.Add(key);
         state.LeftStick = Rl.Raylib.IsGamepadAvailable(0)
             ? new Vector2(Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftX), -Rl.Raylib.GetGamepadAxisMovement(0, Rl.GamepadAxis.LeftY))
             : Vector2.Zero;

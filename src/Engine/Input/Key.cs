@@ -1,6 +1,6 @@
 namespace HideSeek.Engine.Input;
 
-/// <summary>The keys the engine reads: movement, pause, confirm, digits and function keys for debugging.</summary>
+/// <summary>The keys the engine reads: movement, pause, confirm, digits, function keys for debugging, and gamepad buttons.</summary>
 public enum Key
 {
     W,
@@ -39,4 +39,13 @@ public enum Key
     F10,
     F11,
     F12,
+
+    /// <summary>Gamepad face buttons and d-pad: south confirms, east goes back.</summary>
+    GamepadSouth,
+    GamepadEast,
+    GamepadStart,
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
 }

@@ -6,7 +6,7 @@ namespace HideSeek.Engine.UI;
 /// Raises <see cref="OnClick"/> when clicked while interactable (its own flag and every canvas group above).
 /// Put it on an object with a graphic that catches hits.
 /// </summary>
-public sealed class Button : Component, IPointerClickHandler
+public sealed class Button : Component, IFocusable
 {
     [ContentField] private bool interactable = true;
     [ContentField] private UIEvent onClick = new();

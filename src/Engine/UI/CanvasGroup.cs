@@ -56,4 +56,20 @@ public sealed class CanvasGroup : Component, IHasAlpha
         }
         return true;
     }
+
+    /// <summary>Whether the groups above and on <paramref name="go"/> let it be seen and touched (shown, blocking).</summary>
+    public static bool IsShownAndTouchable(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var g = t.GameObject.GetComponent<CanvasGroup>();
+            if (g is null || !g.IsActiveAndEnabled)
+                continue;
+            if (!g.interactable || !g.BlocksRaycasts || g.Alpha <= 0)
+                return false;
+            if (g.ignoreParentGroups)
+                return true;
+        }
+        return true;
+    }
 }

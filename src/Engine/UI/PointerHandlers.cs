@@ -35,3 +35,11 @@ public interface IEndDragHandler
 {
     void OnEndDrag(PointerEventData eventData);
 }
+
+/// <summary>
+/// A control that keys and the gamepad can reach: it takes the menu focus, and the confirm key presses it as a
+/// tap on its middle would. Buttons are focusable; touch surfaces and scroll views are not.
+/// </summary>
+public interface IFocusable : IPointerClickHandler
+{
+}

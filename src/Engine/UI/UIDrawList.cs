@@ -76,6 +76,26 @@ public sealed class UIDrawList : IUIVisitor
             for (var i = modals.FirstShown; i < raised.Count; i++)
                 CanvasWalker.WalkRaised(raised[i], this, roots);
         }
+        if (world.GetSystem<UISystem>() is { } ui && ui.Focus.TryGetFrame(out var rect, out var toScreen, out var graphic))
+            AddFocusFrame(rect, toScreen, graphic!);
+    }
+
+    /// <summary>Colour of the frame around the control that has the menu focus.</summary>
+    public static Color FocusColor => new(1f, 0.85f, 0.2f, 1f);
+
+    // A frame just outside the focused control's rect, a few pixels thick whatever the canvas scale.
+    private void AddFocusFrame(Rect r, Matrix3x2 m, Graphic source)
+    {
+        var scale = MathF.Max(0.01f, new Vector2(m.M11, m.M12).Length());
+        var t = 6 / scale;
+        var pad = 6 / scale;
+        var o = new Rect(r.X - pad - t, r.Y - pad - t, r.Width + 2 * (pad + t), r.Height + 2 * (pad + t));
+        var first = vertices.Count;
+        Quad(m, new Rect(o.X, o.Y, o.Width, t), Rect.Unit);
+        Quad(m, new Rect(o.X, o.YMax - t, o.Width, t), Rect.Unit);
+        Quad(m, new Rect(o.X, o.Y + t, t, o.Height - 2 * t), Rect.Unit);
+        Quad(m, new Rect(o.XMax - t, o.Y + t, t, o.Height - 2 * t), Rect.Unit);
+        commands.Add(new UIDrawCommand(UIDrawKind.Triangles, null, FocusColor, first, vertices.Count - first, false, default, source));
     }
 
     void IUIVisitor.Visit(in UIElement e)

@@ -30,8 +30,19 @@ public sealed class UISystem : EngineSystem, IUIVisitor
     /// <summary>Projection of the game camera, for elements that follow world points; set by the camera's owner.</summary>
     public IWorldToScreen? WorldToScreen { get; set; }
 
+    public UISystem() => Focus = new FocusNavigator(this);
+
     /// <summary>Screens raised over the rest of the UI; the top open one takes all pointer events and the back key.</summary>
     public ModalStack Modals { get; } = new();
+
+    /// <summary>The menu focus that keys and the gamepad move and press.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>
+    /// Whether the navigation keys move the menu focus when no screen is open on top (always when unset); a game
+    /// turns it off during play, where the same keys steer.
+    /// </summary>
+    public Func<bool>? MenusNavigable { get; set; }
 
     /// <summary>
     /// Raised when the back key (Esc) is pressed and no open screen is on top to take it, for example to pause.
@@ -93,16 +104,17 @@ public sealed class UISystem : EngineSystem, IUIVisitor
         input ??= World.GetSystem<InputSystem>();
         if (input is null)
             return;
-        if (input.GetKeyDown(Key.Escape) && !Modals.Back())
+        if ((input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadEast) || input.GetKeyDown(Key.GamepadStart)) && !Modals.Back())
             BackUnclaimed?.Invoke();
         var pos = input.PointerPosition;
+        if (input.WasPointerPressed || input.WasPointerTapped)
+            Focus.Focus(null);
         if (input.WasPointerTapped)
         {
             // Pressed and released between two frames: still a click.
             if (isPressed)
                 Release(pos);
-            Press(pos);
-            Release(pos);
+            Click(pos);
         }
         else if (input.WasPointerPressed)
             Press(pos);
@@ -112,6 +124,22 @@ public sealed class UISystem : EngineSystem, IUIVisitor
             Release(pos);
         else
             data.PointerCurrentRaycast = Raycast(pos);
+        if (Modals.HasOpen || (MenusNavigable?.Invoke() ?? true))
+        {
+            if (!isPressed)
+                Focus.Update(input);
+        }
+        else
+        {
+            Focus.Focus(null);
+        }
+    }
+
+    /// <summary>A press and release at a point within this frame: what a quick tap does.</summary>
+    internal void Click(Vector2 pos)
+    {
+        Press(pos);
+        Release(pos);
     }
 
     private void Press(Vector2 pos)

@@ -55,8 +55,11 @@ public static class MainGame
     public const string PausePanel = "prefabs/PausePanel";
 
     // Esc and focus loss pause only a level in play; the settings button raises the same screen on the home screen.
+    // In play the arrow keys steer, elsewhere they move the menu focus.
     private static void AddPause(World world)
     {
+        if (world.GetSystem<UISystem>() is { } ui)
+            ui.MenusNavigable = () => !UIPause.IsInPlay;
         if (world.GetSystem<PauseSystem>() is not null)
             return;
         var pause = world.AddSystem(new PauseSystem

@@ -8,7 +8,7 @@ namespace HideSeek.Game.Ui;
 /// wanders past the press threshold is a drag, not a press, and drags go on to the scroll view the widget
 /// sits in, so a button inside a scrolling list does not fire while the player scrolls.
 /// </summary>
-public class UIBaseInteractive : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler,
+public class UIBaseInteractive : Component, IFocusable, IPointerDownHandler, IPointerUpHandler,
     IDragHandler, IBeginDragHandler, IEndDragHandler
 {
     [ContentField] protected bool isDragged;
