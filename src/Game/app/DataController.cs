@@ -4,6 +4,7 @@ using HideSeek.Engine.Core;
 using HideSeek.Engine.Logging;
 using HideSeek.Engine.Storage;
 using HideSeek.Game.Platform;
+using HideSeek.Game.Ui;
 using HideSeek.Game.Stage;
 
 namespace HideSeek.Game.App;
@@ -74,7 +75,8 @@ public sealed class DataController : Component
 
         RateCancel = store.GetInt("CancelRateUs", 0);
         GlobalController.IsRated = store.GetInt("RateUs", 0) == 1;
-        GlobalController.IsTutDone = store.GetInt("TutDone", 0) == 1;
+        // One bit per role's rules card; the tutorial is done once both were understood.
+        GlobalController.IsTutDone = (store.GetInt(UIRulesCard.TutDoneKey, 0) & UIRulesCard.AllDone) == UIRulesCard.AllDone;
         GlobalController.IsHapticOn = store.GetInt("IsHapticOn", 1) == 1;
         GlobalController.IsSoundOn = store.GetInt("IsSoundOn", 1) == 1;
         GlobalController.LoginDay = store.GetInt(LoginDayKey, -1);

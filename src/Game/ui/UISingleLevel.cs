@@ -39,6 +39,9 @@ public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, 
     [ContentField] protected CanvasGroup? canvasRevive;
     [ContentField] protected CanvasGroup? canvasRoleOption;
     [ContentField] protected GameObject? btnSkipRevive;
+
+    /// <summary>The rules of the chosen role, shown before the countdown the first time the role is played.</summary>
+    [ContentField] protected UIRulesCard? rulesCard;
     [ContentField] protected AudioClip? sfxCountdown;
     [ContentField] protected GameObject[] humanCaughtDots = [];
     protected bool isLevelStarted;
@@ -138,6 +141,8 @@ public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, 
             var panel = canvasRoleOption;
             World.Tweens.Alpha(panel, 0f, 0.2f).OnComplete(() => panel.BlocksRaycasts = false);
         }
+        if (theGame?.Player is { } player)
+            rulesCard?.ShowIfNew(player.Role);
         StartRoutine(CoCountdown());
     }
 

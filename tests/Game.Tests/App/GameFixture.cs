@@ -3,6 +3,7 @@ using HideSeek.Engine.Hosting;
 using HideSeek.Engine.Storage;
 using HideSeek.Game.App;
 using HideSeek.Game.Platform;
+using HideSeek.Game.Ui;
 
 namespace HideSeek.Game.Tests.App;
 
@@ -15,6 +16,8 @@ public sealed class GameFixture : IDisposable
         UserDataFolder.Override(Folder);
         GameStatics.Reset();
         Prefs.Store = new PreferenceStore(Path.Combine(Folder, "prefs.json"));
+        // Tests of play start past the rules cards; the cards have tests of their own that clear this.
+        Prefs.Store.SetInt(UIRulesCard.TutDoneKey, UIRulesCard.AllDone);
         PlatformServices.Reset();
         PlatformServices.Clock = Clock;
         World = new World();

@@ -80,8 +80,8 @@ public static class LevelHudPrefabs
     public static void Register(World world)
     {
         var content = world.Content;
-        content.RegisterPrefab(HideNSeekHud, w => Parse(w, HideNSeekHud, Hud(HideNSeekHud, "UIHideNSeek")));
-        content.RegisterPrefab(FactoryHud, w => Parse(w, FactoryHud, Hud(FactoryHud, "UIBloodyFactory")));
+        content.RegisterPrefab(HideNSeekHud, w => Parse(w, HideNSeekHud, Hud(HideNSeekHud, "UIHideNSeek", "Touch a cage to free a friend")));
+        content.RegisterPrefab(FactoryHud, w => Parse(w, FactoryHud, Hud(FactoryHud, "UIBloodyFactory", "Last until the clock runs out")));
         foreach (var (name, json) in parts)
             content.RegisterPrefab(name, w => Parse(w, name, json));
     }
@@ -100,7 +100,36 @@ public static class LevelHudPrefabs
           "children": [ { "name": "Icon", "position": [0, 60, 0], "components": [ {{Box(300, 300)}}, { "type": "Image", "fields": { "sprite": "{{icon}}", "color": "#FFFFFF", "raycastTarget": false } } ] } ] } }
         """;
 
-    private static string Hud(string name, string hudType)
+    // The rules card: three picture rows per role; the third hide row differs where the monster kills.
+    private static string RulesCard(string lastHideRule) => $$"""
+        { "id": "rules", "name": "RulesCard", "active": false, "components": [ {{Stretch}}, { "type": "ModalScreen" },
+            { "type": "UIRulesCard", "fields": {
+                "txtTitle": { "ref": "rulesTitle", "component": "Text" },
+                "icons": [ { "ref": "ruleIcon0", "component": "Image" }, { "ref": "ruleIcon1", "component": "Image" }, { "ref": "ruleIcon2", "component": "Image" } ],
+                "captions": [ { "ref": "ruleText0", "component": "Text" }, { "ref": "ruleText1", "component": "Text" }, { "ref": "ruleText2", "component": "Text" } ],
+                "hideIcons": [ "ui/rule_light", "ui/rule_steps", "{{(lastHideRule.Contains("cage", StringComparison.Ordinal) ? "ui/rule_cage" : "ui/rule_clock")}}" ],
+                "hideCaptions": [ "Stay out of the monster's light", "Stand still to stay quiet. Running is heard", "{{lastHideRule}}" ],
+                "seekIcons": [ "ui/rule_light", "ui/rule_steps", "ui/rule_clock" ],
+                "seekCaptions": [ "Hiders in your light are caught", "Follow noises and footprints", "Catch more than half before time runs out" ] } } ],
+          "children": [
+            { "name": "Dim", "components": [ {{Stretch}}, { "type": "Image", "fields": { "sprite": "ui/white", "color": [0.05, 0.07, 0.12, 0.75] } },
+                { "type": "Button", "fields": { "onClick": { "calls": [ { "target": { "ref": "rules", "component": "UIRulesCard" }, "method": "Understood" } ] } } } ] },
+            { "name": "Card", "position": [0, 20, 0], "components": [ {{Box(920, 1180)}}, { "type": "Image", "fields": { "sprite": "ui/panel", "type": "Sliced", "color": "#FFFFFF", "raycastTarget": false } } ] },
+            { "id": "rulesTitle", "name": "Title", "position": [0, 500, 0], "components": [ {{Box(860, 140)}}, { "type": "Text", "fields": { "text": "HOW TO HIDE", "fontSize": 80, "color": "#1E293B", "alignment": "MiddleCenter", "raycastTarget": false } } ] },
+            {{RuleRow(0, 270)}}, {{RuleRow(1, 20)}}, {{RuleRow(2, -230)}},
+            { "id": "rulesOk", "name": "GotIt", "position": [0, -450, 0], "components": [ {{Box(560, 150)}}, { "type": "Image", "fields": { "sprite": "ui/panel", "type": "Sliced", "color": "#4CC46A" } },
+                { "type": "UIButton", "fields": { "sfxPress": "sfx/button", "onPress": { "calls": [ { "target": { "ref": "rules", "component": "UIRulesCard" }, "method": "Understood" } ] } } } ],
+              "children": [ { "name": "Caption", "components": [ {{Stretch}}, { "type": "Text", "fields": { "text": "GOT IT!", "fontSize": 64, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false } } ] } ] } ] }
+        """;
+
+    private static string RuleRow(int i, float y) => string.Create(CultureInfo.InvariantCulture, $$"""
+        { "name": "Rule{{i}}", "position": [0, {{y}}, 0], "components": [ {{Box(840, 220)}} ], "children": [
+            { "name": "Badge", "position": [-300, 0, 0], "components": [ {{Box(200, 200)}}, { "type": "Image", "fields": { "sprite": "ui/circle", "color": "#3D8BFF", "raycastTarget": false } } ],
+              "children": [ { "id": "ruleIcon{{i}}", "name": "Icon", "components": [ {{Box(130, 130)}}, { "type": "Image", "fields": { "color": "#FFFFFF", "raycastTarget": false } } ] } ] },
+            { "id": "ruleText{{i}}", "name": "Text", "position": [110, 0, 0], "components": [ {{Box(600, 220)}}, { "type": "Text", "fields": { "text": "", "fontSize": 50, "color": "#334155", "alignment": "MiddleLeft", "wrap": true, "raycastTarget": false } } ] } ] }
+        """);
+
+    private static string Hud(string name, string hudType, string lastHideRule)
     {
         var dots = new StringBuilder();
         var dotRefs = new StringBuilder();
@@ -131,6 +160,7 @@ public static class LevelHudPrefabs
                     "touchPad": { "ref": "pad", "component": "Image" },
                     "joystick": { "ref": "stick", "component": "Joystick" },
                     "sfxCountdown": "sfx/countdown",
+                    "rulesCard": { "ref": "rules", "component": "UIRulesCard" },
                     "humanCaughtDots": [ {{dotRefs}} ] } } ],
               "children": [
                 { "id": "pad", "name": "TouchPad", "components": [ {{Stretch}}, { "type": "Image", "fields": { "color": [1, 1, 1, 0] } } ] },
@@ -152,7 +182,8 @@ public static class LevelHudPrefabs
                 { "id": "hint", "name": "Hint", "active": false, "position": [0, 380, 0], "components": [ {{Box(940, 160, 0.5f, 0)}},
                     { "type": "Text", "fields": { "text": "Drag anywhere to move", "fontSize": 58, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false } } ] },
                 { "id": "timeout", "name": "TimeOut", "components": [ {{Box(1000, 240)}},
-                    { "type": "Text", "fields": { "text": "TIME'S UP!", "fontSize": 140, "color": [1, 0.78, 0.24, 0], "alignment": "MiddleCenter", "raycastTarget": false } } ] } ] } }
+                    { "type": "Text", "fields": { "text": "TIME'S UP!", "fontSize": 140, "color": [1, 0.78, 0.24, 0], "alignment": "MiddleCenter", "raycastTarget": false } } ] },
+                {{RulesCard(lastHideRule)}} ] } }
             """;
     }
 }
