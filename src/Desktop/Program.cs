@@ -55,10 +55,30 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Help);
+            return 0;
+        }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"HideSeek: the window needs a display ({noDisplay}); without one, run it under a virtual screen: xvfb-run -a HideSeek.Desktop");
+            return 1;
+        }
 
         Log.OpenFile(Path.Combine(UserDataFolder.Path, "hideseek.log"));
         var world = new World(Path.Combine(AppContext.BaseDirectory, "content"));
-        using var host = new RaylibHost(world, new HostOptions { CapturePath = options.CapturePath, CaptureAt = options.CaptureAt });
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost(world, new HostOptions { CapturePath = options.CapturePath, CaptureAt = options.CaptureAt });
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"HideSeek: {e.Message}");
+            return 1;
+        }
+        using var _ = host;
         Startup(world, options);
         DebugOverlay.Install(world, options.DebugOverlay);
         var code = host.Run();

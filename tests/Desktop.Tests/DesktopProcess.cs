@@ -8,17 +8,12 @@ namespace HideSeek.Desktop.Tests;
 /// </summary>
 internal static class DesktopProcess
 {
-    public static string? UnavailableReason
-    {
-        get
-        {
-            if (!File.Exists(ExecutablePath))
-                return $"the desktop build is missing at {ExecutablePath}";
-            if (HasDisplay || FindOnPath("xvfb-run") is not null)
-                return null;
-            return "no display and no xvfb-run on PATH (install the xvfb package)";
-        }
-    }
+    public static string? UnavailableReason => BuildMissingReason ?? (HasDisplay || FindOnPath("xvfb-run") is not null
+        ? null
+        : "no display and no xvfb-run on PATH (install the xvfb package)");
+
+    /// <summary>Why the executable cannot be started at all, or null.</summary>
+    public static string? BuildMissingReason => File.Exists(ExecutablePath) ? null : $"the desktop build is missing at {ExecutablePath}";
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
@@ -42,12 +37,26 @@ internal static class DesktopProcess
     /// Runs the executable with the arguments and its user data in <paramref name="dataHome"/> (never the
     /// player's own folder); returns its exit code and everything it wrote.
     /// </summary>
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, string dataHome, params string[] args)
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, string dataHome, params string[] args) =>
+        Run(timeout, dataHome, new Dictionary<string, string?>(), args);
+
+    /// <summary>
+    /// As <see cref="Run(TimeSpan, string, string[])"/>, with environment variables set (a null value removes
+    /// one). A DISPLAY entry is used as given, without a virtual screen.
+    /// </summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, string dataHome, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["XDG_DATA_HOME"] = dataHome;
-        if (HasDisplay)
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+                psi.Environment.Remove(name);
+            else
+                psi.Environment[name] = value;
+        }
+        if (HasDisplay || environment.ContainsKey("DISPLAY"))
         {
             psi.FileName = dotnet;
         }
