@@ -60,11 +60,6 @@ public static class Program
             Console.WriteLine(CommandLine.Help);
             return 0;
         }
-        if (DisplayCheck.Problem() is { } noDisplay)
-        {
-            Console.Error.WriteLine($"HideSeek: the window needs a display ({noDisplay}); without one, run it under a virtual screen: xvfb-run -a HideSeek.Desktop");
-            return 1;
-        }
 
         Log.OpenFile(Path.Combine(UserDataFolder.Path, "hideseek.log"));
         var world = new World(Path.Combine(AppContext.BaseDirectory, "content"));
@@ -75,14 +70,19 @@ public static class Program
         }
         catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine($"HideSeek: {e.Message}");
+            // One plain line: no display is an everyday situation (ssh, CI), not a crash.
+            var hint = e.NoDisplay ? "; without one, run it under a virtual screen: xvfb-run -a HideSeek.Desktop" : "";
+            Console.Error.WriteLine($"HideSeek: {e.Message}{hint}");
+            Log.ToFile(LogLevel.Error, e.Message);
             return 1;
         }
-        using var _ = host;
-        Startup(world, options);
-        DebugOverlay.Install(world, options.DebugOverlay);
-        var code = host.Run();
-        world.Shutdown();
-        return code;
+        using (host)
+        {
+            Startup(world, options);
+            DebugOverlay.Install(world, options.DebugOverlay);
+            var code = host.Run();
+            world.Shutdown();
+            return code;
+        }
     }
 }
