@@ -18,13 +18,13 @@ public sealed class ShopGrid : Component
     /// <summary>The narrowest a cell gets (cells widen to fill the viewport with whole columns) and its height.</summary>
     public Vector2 CellSize = new(232, 340);
 
-    public Vector2 Spacing = new(24, 24);
+    public Vector2 Spacing = new(30, 24);
 
     /// <summary>
     /// Space left and right of the columns, inside the viewport; at most the spacing less a cell's selection
-    /// frame, so a scrolled-off neighbour's frame never shows at the edge.
+    /// frame, so a scrolled-off neighbour (frame and all) stays wholly outside the viewport.
     /// </summary>
-    public float Padding = 12;
+    public float Padding = 20;
 
     /// <summary>Seconds a released row takes, roughly, to settle on a column's edge.</summary>
     public float SnapTime = 0.12f;
@@ -34,6 +34,7 @@ public sealed class ShopGrid : Component
 
     public RectTransform? Thumb;
 
+    private ScrollRect? scroll;
     private float arrangedWidth = -1;
     private bool wasDragging;
     private bool snapping;
@@ -46,8 +47,6 @@ public sealed class ShopGrid : Component
     public int VisibleColumns { get; private set; } = 1;
 
     public int Columns { get; private set; }
-
-    private ScrollRect? scroll;
 
     private ScrollRect? Scroll => scroll ??= GetComponentInParent<ScrollRect>(includeInactive: true);
 

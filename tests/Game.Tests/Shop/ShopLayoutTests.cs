@@ -92,8 +92,12 @@ public sealed class ShopLayoutTests
         for (var i = 0; i < cells.Count; i++)
         {
             var cell = Bounds(cells[i].GameObject);
-            if (MathF.Min(cell.XMax, view.XMax) - MathF.Max(cell.X, view.X) <= 0.5f)
+            if (!Overlaps(cell, view))
+            {
+                // Scrolled out of view: not even a sliver of it reaches onto the screen.
+                Assert.False(Overlaps(cell, ScreenRect(game)), $"{what}: hidden cell {i} at {cell} reaches onto the screen");
                 continue;
+            }
             AssertInside(view, cell, $"{what}: cell {i}");
             first = first < 0 ? i : first;
             shown++;
@@ -101,6 +105,8 @@ public sealed class ShopLayoutTests
         Assert.True(shown >= Math.Min(cells.Count, 6), $"{what}: only {shown} of {cells.Count} cells on show");
         return first;
     }
+
+    private static bool Overlaps(Rect a, Rect b) => MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X) > 0.5f;
 
     private static Rect Viewport(IReadOnlyList<ShopItem> cells) => Bounds(cells[0].Transform.Parent!.Parent!.GameObject);
 
