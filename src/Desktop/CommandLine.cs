@@ -5,14 +5,30 @@ namespace HideSeek.Desktop;
 /// <summary>
 /// The executable's options: <c>--capture PATH</c>, <c>--capture-at SECONDS</c>,
 /// <c>--scene demo|models|sandbox</c> to open a test scene instead of the game, <c>--variant main|radar</c> to choose
-/// the game (main by default), <c>--debug-overlay</c> to start with the debug overlay shown (F1 switches it).
+/// the game (main by default), <c>--debug-overlay</c> to start with the debug overlay shown (F1 switches it),
+/// <c>--help</c> or <c>-h</c> to print <see cref="Help"/> and start nothing.
 /// </summary>
-public sealed record CommandLine(string? CapturePath, double CaptureAt, string? Scene = null, bool DebugOverlay = false, string Variant = CommandLine.MainVariant)
+public sealed record CommandLine(
+    string? CapturePath, double CaptureAt, string? Scene = null, bool DebugOverlay = false, string Variant = CommandLine.MainVariant, bool ShowHelp = false)
 {
     public const string MainVariant = "main";
     public const string RadarVariant = "radar";
 
-    public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--scene demo|models|sandbox] [--variant main|radar] [--debug-overlay]";
+    public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--scene demo|models|sandbox] [--variant main|radar] [--debug-overlay] [--help]";
+
+    public const string Help = Usage + """
+
+
+          --capture PATH                write a PNG of the window to PATH once the capture time has passed, then exit
+          --capture-at SECONDS          seconds of play before the capture (default 2)
+          --scene demo|models|sandbox   open a test scene instead of the game
+          --variant main|radar          the game to start (default main)
+          --debug-overlay               start with the debug overlay shown (F1 switches it)
+          -h, --help                    print this help and exit
+
+        The window needs a display; without one, run the game under a virtual screen: xvfb-run -a HideSeek.Desktop
+        Progress, settings and the log are kept in $XDG_DATA_HOME/hideseek, else ~/.local/share/hideseek.
+        """;
 
     /// <summary>Parses the arguments; the error names the offending option.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -22,6 +38,7 @@ public sealed record CommandLine(string? CapturePath, double CaptureAt, string? 
         var at = 2.0;
         var overlay = false;
         var variant = MainVariant;
+        var help = false;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -47,11 +64,14 @@ public sealed record CommandLine(string? CapturePath, double CaptureAt, string? 
                 case "--debug-overlay":
                     overlay = true;
                     break;
+                case "--help" or "-h":
+                    help = true;
+                    break;
                 default:
                     throw new FormatException($"unknown option '{args[i]}'");
             }
         }
-        return new CommandLine(capture, at, scene, overlay, variant);
+        return new CommandLine(capture, at, scene, overlay, variant, help);
     }
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -55,14 +55,34 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Help);
+            return 0;
+        }
 
         Log.OpenFile(Path.Combine(UserDataFolder.Path, "hideseek.log"));
         var world = new World(Path.Combine(AppContext.BaseDirectory, "content"));
-        using var host = new RaylibHost(world, new HostOptions { CapturePath = options.CapturePath, CaptureAt = options.CaptureAt });
-        Startup(world, options);
-        DebugOverlay.Install(world, options.DebugOverlay);
-        var code = host.Run();
-        world.Shutdown();
-        return code;
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost(world, new HostOptions { CapturePath = options.CapturePath, CaptureAt = options.CaptureAt });
+        }
+        catch (WindowUnavailableException e)
+        {
+            // One plain line: no display is an everyday situation (ssh, CI), not a crash.
+            var hint = e.NoDisplay ? "; without one, run it under a virtual screen: xvfb-run -a HideSeek.Desktop" : "";
+            Console.Error.WriteLine($"HideSeek: {e.Message}{hint}");
+            Log.ToFile(LogLevel.Error, e.Message);
+            return 1;
+        }
+        using (host)
+        {
+            Startup(world, options);
+            DebugOverlay.Install(world, options.DebugOverlay);
+            var code = host.Run();
+            world.Shutdown();
+            return code;
+        }
     }
 }

@@ -13,13 +13,15 @@ internal sealed unsafe class RaylibAudioPlayer : IAudioPlayer, IDisposable
     private readonly Dictionary<AudioClip, Rl.Sound> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> voices = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Opens the device; null (and a log line) when there is none.</summary>
+    /// <summary>Opens the device; null (and one line on the terminal) when there is none.</summary>
     public static RaylibAudioPlayer? TryOpen()
     {
+        // The sound library's complaints about a missing card go to the log file; the player gets one line.
+        NativeLogs.RouteAlsa();
         Rl.Raylib.InitAudioDevice();
         if (Rl.Raylib.IsAudioDeviceReady())
             return new RaylibAudioPlayer();
-        Log.Info("audio: no output device; sounds are tracked but silent");
+        Log.Info("Sound is off: no audio output device was found.");
         return null;
     }
 

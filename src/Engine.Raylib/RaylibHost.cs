@@ -32,17 +32,26 @@ public sealed class RaylibHost : IDisposable
     private int appliedFps;
     private bool disposed;
 
-    /// <summary>Opens the window; Raylib needs it before anything is loaded on the GPU.</summary>
+    /// <summary>
+    /// Opens the window; Raylib needs it before anything is loaded on the GPU. Throws
+    /// <see cref="WindowUnavailableException"/> when there is no display or the window does not open.
+    /// </summary>
     public RaylibHost(World world, HostOptions options)
     {
         World = world;
         this.options = options;
+        if (DisplayCheck.Problem() is { } problem)
+            throw new WindowUnavailableException($"the window needs a display ({problem})", noDisplay: true);
+        NativeLogs.RouteRaylib();
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
         var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint;
         if (options.VSync)
             flags |= Rl.ConfigFlags.VSyncHint;
         Rl.Raylib.SetConfigFlags(flags);
         Rl.Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        // Raylib only logs a failed start; every call after it would crash the process.
+        if (!Rl.Raylib.IsWindowReady())
+            throw new WindowUnavailableException(Log.FilePath is { } log ? $"the window did not open (Raylib's reasons are in {log})" : "the window did not open", noDisplay: false);
         appliedFps = options.TargetFps;
         Rl.Raylib.SetTargetFPS(appliedFps);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);

@@ -3,22 +3,17 @@ using System.Diagnostics;
 namespace HideSeek.Desktop.Tests;
 
 /// <summary>
-/// Starts the built desktop executable: on the current display, or under a virtual screen (xvfb-run)
+/// Starts the built desktop executable: on the current display, or on a virtual screen of its own (Xvfb)
 /// when there is none. <see cref="UnavailableReason"/> says why neither is possible.
 /// </summary>
 internal static class DesktopProcess
 {
-    public static string? UnavailableReason
-    {
-        get
-        {
-            if (!File.Exists(ExecutablePath))
-                return $"the desktop build is missing at {ExecutablePath}";
-            if (HasDisplay || FindOnPath("xvfb-run") is not null)
-                return null;
-            return "no display and no xvfb-run on PATH (install the xvfb package)";
-        }
-    }
+    public static string? UnavailableReason => BuildMissingReason ?? (HasDisplay || FindOnPath("Xvfb") is not null
+        ? null
+        : "no display and no Xvfb on PATH (install the xvfb package)");
+
+    /// <summary>Why the executable cannot be started at all, or null.</summary>
+    public static string? BuildMissingReason => File.Exists(ExecutablePath) ? null : $"the desktop build is missing at {ExecutablePath}";
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
@@ -42,24 +37,32 @@ internal static class DesktopProcess
     /// Runs the executable with the arguments and its user data in <paramref name="dataHome"/> (never the
     /// player's own folder); returns its exit code and everything it wrote.
     /// </summary>
-    public static (int ExitCode, string Output) Run(TimeSpan timeout, string dataHome, params string[] args)
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, string dataHome, params string[] args) =>
+        Run(timeout, dataHome, new Dictionary<string, string?>(), args);
+
+    /// <summary>
+    /// As <see cref="Run(TimeSpan, string, string[])"/>, with environment variables set (a null value removes
+    /// one). A DISPLAY entry is used as given, without a virtual screen.
+    /// </summary>
+    public static (int ExitCode, string Output) Run(TimeSpan timeout, string dataHome, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["XDG_DATA_HOME"] = dataHome;
-        if (HasDisplay)
+        foreach (var (name, value) in environment)
         {
-            psi.FileName = dotnet;
+            if (value is null)
+                psi.Environment.Remove(name);
+            else
+                psi.Environment[name] = value;
         }
-        else
-        {
-            psi.FileName = FindOnPath("xvfb-run")!;
-            psi.ArgumentList.Add("-a");
-            psi.ArgumentList.Add(dotnet);
-        }
+        psi.FileName = dotnet;
         psi.ArgumentList.Add(ExecutablePath);
         foreach (var a in args)
             psi.ArgumentList.Add(a);
+        using var screen = HasDisplay || environment.ContainsKey("DISPLAY") ? null : VirtualScreen.Start();
+        if (screen is not null)
+            psi.Environment["DISPLAY"] = screen.Display;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -70,6 +73,51 @@ internal static class DesktopProcess
         }
         p.WaitForExit();
         return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>
+    /// An Xvfb server that picks a free display number itself and reports it once it accepts connections
+    /// (-displayfd). xvfb-run -a guesses a free number first, and two started at once (say, by two test
+    /// runs on one machine) can pick the same one.
+    /// </summary>
+    private sealed class VirtualScreen : IDisposable
+    {
+        private readonly Process server;
+
+        private VirtualScreen(Process server, string display)
+        {
+            this.server = server;
+            Display = display;
+        }
+
+        public string Display { get; }
+
+        public static VirtualScreen Start()
+        {
+            var psi = new ProcessStartInfo(FindOnPath("Xvfb")!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+                psi.ArgumentList.Add(a);
+            var server = Process.Start(psi)!;
+            _ = server.StandardError.ReadToEndAsync();
+            var line = server.StandardOutput.ReadLineAsync();
+            if (!line.Wait(TimeSpan.FromSeconds(20)) || string.IsNullOrWhiteSpace(line.Result))
+            {
+                server.Kill();
+                server.Dispose();
+                throw new InvalidOperationException("Xvfb did not report a display");
+            }
+            return new VirtualScreen(server, ":" + line.Result.Trim());
+        }
+
+        public void Dispose()
+        {
+            if (!server.HasExited)
+            {
+                server.Kill();
+                server.WaitForExit();
+            }
+            server.Dispose();
+        }
     }
 
     private static string? FindOnPath(string name)

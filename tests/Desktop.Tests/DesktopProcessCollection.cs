@@ -1,8 +1,8 @@
 namespace HideSeek.Desktop.Tests;
 
 /// <summary>
-/// Tests that start the desktop executable run one at a time: two `xvfb-run -a` started together can pick the
-/// same display number, and then one of them fails to start.
+/// Tests that start the desktop executable run one at a time: each opens a window, and several at once only
+/// slow each other down past their capture times.
 /// </summary>
 [CollectionDefinition(Name)]
 public sealed class DesktopProcessCollection

@@ -1,6 +1,9 @@
 namespace HideSeek.Desktop.Tests;
 
-/// <summary>A table of cases that needs the desktop executable on a real or virtual screen; skipped, with the reason, when neither exists.</summary>
+/// <summary>
+/// A table of cases that starts the desktop executable, on a real or virtual screen unless
+/// <see cref="NeedsScreen"/> is off; skipped, with the reason, when that is not possible.
+/// </summary>
 public sealed class HostTheoryAttribute : TheoryAttribute
 {
     public HostTheoryAttribute()
@@ -8,4 +11,17 @@ public sealed class HostTheoryAttribute : TheoryAttribute
         if (DesktopProcess.UnavailableReason is { } reason)
             Skip = reason;
     }
+
+    /// <summary>False for cases that start the executable without any screen.</summary>
+    public bool NeedsScreen
+    {
+        get => needsScreen;
+        init
+        {
+            needsScreen = value;
+            Skip = value ? DesktopProcess.UnavailableReason : DesktopProcess.BuildMissingReason;
+        }
+    }
+
+    private readonly bool needsScreen = true;
 }

@@ -61,11 +61,17 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// A line for the log file and the listeners only, kept off standard error: chatter from native libraries
+    /// that a player at the terminal has no use for.
+    /// </summary>
+    public static void ToFile(LogLevel level, string message) => Write(level, message, toStandardError: false);
+
     /// <summary>Logs an exception with its stack trace, and where it was caught.</summary>
     public static void Exception(Exception e, string? context = null) =>
         Write(LogLevel.Exception, context is null ? e.ToString() : $"{context}: {e}");
 
-    private static void Write(LogLevel level, string message)
+    private static void Write(LogLevel level, string message, bool toStandardError = true)
     {
         var line = level switch
         {
@@ -76,7 +82,7 @@ public static class Log
         };
         lock (gate)
         {
-            if (ToStandardError)
+            if (ToStandardError && toStandardError)
                 Console.Error.WriteLine(line);
             file?.WriteLine(line);
         }

@@ -51,9 +51,21 @@ public sealed class Shop : Component
 
     protected override void OnEnable()
     {
+        MatchScreen();
         SetUp();
         OnTabSelect(1);
         UpdateManequine();
+    }
+
+    // The shop's canvas scales by the home screen's rule: a screen narrower than the design keeps the design
+    // width, so the panel and its grid columns stay inside it; any other keeps the design height.
+    private void MatchScreen()
+    {
+        if (GameUIController.Instance is not { } ui)
+            return;
+        var match = ui.IsUIMatchWidth ? 0f : 1f;
+        foreach (var scaler in GetComponentsInChildren<CanvasScaler>(includeInactive: true))
+            scaler.MatchWidthOrHeight = match;
     }
 
     /// <summary>
