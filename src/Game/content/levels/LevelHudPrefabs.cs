@@ -126,7 +126,7 @@ public static class LevelHudPrefabs
         { "name": "Rule{{i}}", "position": [0, {{y}}, 0], "components": [ {{Box(840, 220)}} ], "children": [
             { "name": "Badge", "position": [-300, 0, 0], "components": [ {{Box(200, 200)}}, { "type": "Image", "fields": { "sprite": "ui/circle", "color": "#3D8BFF", "raycastTarget": false } } ],
               "children": [ { "id": "ruleIcon{{i}}", "name": "Icon", "components": [ {{Box(130, 130)}}, { "type": "Image", "fields": { "color": "#FFFFFF", "raycastTarget": false } } ] } ] },
-            { "id": "ruleText{{i}}", "name": "Text", "position": [110, 0, 0], "components": [ {{Box(600, 220)}}, { "type": "Text", "fields": { "text": "", "fontSize": 50, "color": "#334155", "alignment": "MiddleLeft", "wrap": true, "raycastTarget": false } } ] } ] }
+            { "id": "ruleText{{i}}", "name": "Text", "position": [100, 0, 0], "components": [ {{Box(560, 220)}}, { "type": "Text", "fields": { "text": "", "fontSize": 48, "color": "#334155", "alignment": "MiddleLeft", "wrap": true, "raycastTarget": false } } ] } ] }
         """);
 
     private static string Hud(string name, string hudType, string lastHideRule)

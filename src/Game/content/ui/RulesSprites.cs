@@ -26,8 +26,8 @@ public static class RulesSprites
         // Two footprints, one ahead of the other.
         content.RegisterAsset(Steps, () => SpriteFactory.Draw(Steps, Size, Size, p =>
         {
-            Foot(p, new Vector2(44, 84));
-            Foot(p, new Vector2(84, 40));
+            Foot(p, new Vector2(40, 112));
+            Foot(p, new Vector2(88, 72));
         }));
         content.RegisterAsset(Cage, () => SpriteFactory.Draw(Cage, Size, Size, p =>
         {
@@ -47,8 +47,8 @@ public static class RulesSprites
 
     private static void Foot(TexturePainter p, Vector2 heel)
     {
-        p.RoundedRect(heel.X - 12, heel.Y - 30, 24, 40, 12, Color.White);
+        p.RoundedRect(heel.X - 17, heel.Y - 52, 34, 52, 17, Color.White);
         for (var i = 0; i < 3; i++)
-            p.Circle(new Vector2(heel.X - 9 + i * 9, heel.Y - 38), 5, Color.White);
+            p.Circle(new Vector2(heel.X - 12 + i * 12, heel.Y - 62), 7, Color.White);
     }
 }
