@@ -66,7 +66,13 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = new RaylibHost(world, new HostOptions { CapturePath = options.CapturePath, CaptureAt = options.CaptureAt });
+            host = new RaylibHost(world, new HostOptions
+            {
+                CapturePath = options.CapturePath,
+                CaptureAt = options.CaptureAt,
+                // A capture is a fixed-size picture; a played window comes back as the player left it.
+                PlacementPath = options.CapturePath is null ? Path.Combine(UserDataFolder.Path, "window.json") : null,
+            });
         }
         catch (WindowUnavailableException e)
         {

@@ -14,6 +14,9 @@ public sealed class HostOptions
 
     public string Title { get; init; } = "HideSeek";
 
+    /// <summary>A file the window's size, position and fullscreen state are kept in between runs; null forgets them.</summary>
+    public string? PlacementPath { get; init; }
+
     /// <summary>Frames per second the loop waits for; 0 runs as fast as it can.</summary>
     public int TargetFps { get; init; } = 60;
 

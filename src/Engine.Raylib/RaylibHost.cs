@@ -32,6 +32,9 @@ public sealed class RaylibHost : IDisposable
     private int appliedFps;
     private bool disposed;
 
+    // The last windowed size and position, kept while fullscreen so leaving it (or the next run) goes back there.
+    private WindowPlacement windowed;
+
     /// <summary>
     /// Opens the window; Raylib needs it before anything is loaded on the GPU. Throws
     /// <see cref="WindowUnavailableException"/> when there is no display or the window does not open.
@@ -48,10 +51,16 @@ public sealed class RaylibHost : IDisposable
         if (options.VSync)
             flags |= Rl.ConfigFlags.VSyncHint;
         Rl.Raylib.SetConfigFlags(flags);
-        Rl.Raylib.InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        var placement = options.PlacementPath is { } placementPath
+            ? WindowPlacement.Load(placementPath, options.WindowWidth, options.WindowHeight)
+            : new WindowPlacement(options.WindowWidth, options.WindowHeight, null, null, false);
+        Rl.Raylib.InitWindow(placement.Width, placement.Height, options.Title);
         // Raylib only logs a failed start; every call after it would crash the process.
         if (!Rl.Raylib.IsWindowReady())
             throw new WindowUnavailableException(Log.FilePath is { } log ? $"the window did not open (Raylib's reasons are in {log})" : "the window did not open", noDisplay: false);
+        windowed = placement;
+        Restore(placement);
+        WindowIcon.Set();
         appliedFps = options.TargetFps;
         Rl.Raylib.SetTargetFPS(appliedFps);
         Rl.Raylib.SetExitKey(Rl.KeyboardKey.Null);
@@ -83,7 +92,7 @@ public sealed class RaylibHost : IDisposable
     public Vector2 DesignSize => new(options.DesignWidth, options.DesignHeight);
 
     /// <summary>Where the picture currently sits in the window.</summary>
-    public Letterbox Letterbox => Letterbox.Fit(DesignSize, new Vector2(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight()));
+    public Letterbox Letterbox => Letterbox.Fit(DesignSize, new Vector2(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight()));
 
     /// <summary>Runs frames until the window closes or the capture is written; returns the process exit code.</summary>
     public int Run()
@@ -96,6 +105,8 @@ public sealed class RaylibHost : IDisposable
             FollowTargetFrameRate();
             var dt = Rl.Raylib.GetFrameTime();
             World.Step(dt > 0 ? dt : 1f / 60f);
+            if (inputSource.TakeFullscreenRequest())
+                ToggleFullscreen();
             DrawFrame();
             if (options.CapturePath is { } path && World.Time.RealtimeAsDouble >= options.CaptureAt)
                 return Capture(path) ? 0 : 1;
@@ -148,6 +159,49 @@ public sealed class RaylibHost : IDisposable
         Rl.Raylib.SetTargetFPS(System.Math.Max(0, want));
     }
 
+    /// <summary>F11 or Alt+Enter: a borderless window over the whole screen and back; the picture stays letterboxed.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+            windowed = CurrentWindowed();
+        Rl.Raylib.ToggleBorderlessWindowed();
+        if (!IsFullscreen)
+        {
+            Rl.Raylib.SetWindowSize(windowed.Width, windowed.Height);
+            Restore(windowed with { Fullscreen = false });
+        }
+        SavePlacement();
+    }
+
+    private void SavePlacement()
+    {
+        if (options.PlacementPath is { } path)
+            (IsFullscreen ? windowed with { Fullscreen = true } : CurrentWindowed()).Save(path);
+    }
+
+    private static bool IsFullscreen => Rl.Raylib.IsWindowState(Rl.ConfigFlags.BorderlessWindowMode);
+
+    private static WindowPlacement CurrentWindowed()
+    {
+        var at = Rl.Raylib.GetWindowPosition();
+        return new WindowPlacement(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight(), (int)at.X, (int)at.Y, false);
+    }
+
+    // Puts the window where it was, unless that spot is off every part of the current monitor.
+    private static void Restore(WindowPlacement placement)
+    {
+        if (placement.X is { } x && placement.Y is { } y)
+        {
+            var monitor = Rl.Raylib.GetCurrentMonitor();
+            var mw = Rl.Raylib.GetMonitorWidth(monitor);
+            var mh = Rl.Raylib.GetMonitorHeight(monitor);
+            if (mw <= 0 || mh <= 0 || (x + placement.Width > 40 && y + 40 > 0 && x < mw - 40 && y < mh - 40))
+                Rl.Raylib.SetWindowPosition(x, y);
+        }
+        if (placement.Fullscreen && !IsFullscreen)
+            Rl.Raylib.ToggleBorderlessWindowed();
+    }
+
     private static void KeepMinimumSize()
     {
         if (!Rl.Raylib.IsWindowResized())
@@ -167,6 +221,7 @@ public sealed class RaylibHost : IDisposable
             AudioSystem.Of(World).Player = null;
             audio.Dispose();
         }
+        SavePlacement();
         inputSource.Dispose();
         scene.Dispose();
         font.Dispose();

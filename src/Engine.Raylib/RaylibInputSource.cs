@@ -36,12 +36,22 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
     private readonly Func<Letterbox> letterbox;
     private readonly RawPointerButtons? raw = RawPointerButtons.TryOpen();
     private bool wasHeld;
+    private bool wantedFullscreen;
+    private bool fullscreenRequested;
     private long rawPresses;
     private long seenPresses;
 
     public RaylibInputSource(Func<Letterbox> letterbox) => this.letterbox = letterbox;
 
     public void Dispose() => raw?.Dispose();
+
+    /// <summary>Whether F11 or Alt+Enter went down since the last call.</summary>
+    public bool TakeFullscreenRequest()
+    {
+        var requested = fullscreenRequested;
+        fullscreenRequested = false;
+        return requested;
+    }
 
     public void Sample(InputState state)
     {
@@ -57,8 +67,10 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
             if (Rl.Raylib.IsKeyDown(rk))
                 state.HeldKeys.Add(key);
         // A key pressed and released between two frames is only in the queue; count it as held for this frame.
+        var alt = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftAlt) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightAlt);
         for (var code = Rl.Raylib.GetKeyPressed(); code != 0; code = Rl.Raylib.GetKeyPressed())
         {
+            alt |= code is (int)Rl.KeyboardKey.LeftAlt or (int)Rl.KeyboardKey.RightAlt;
             foreach (var (key, rk) in keys)
             {
                 if ((int)rk == code)
@@ -68,6 +80,12 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
                 }
             }
         }
+        // F11 and Alt+Enter belong to the window (fullscreen), not to the game's keys.
+        var wants = state.HeldKeys.Contains(Key.F11) || (alt && state.HeldKeys.Contains(Key.Enter));
+        fullscreenRequested |= wants && !wantedFullscreen;
+        wantedFullscreen = wants;
+        if (alt)
+            state.HeldKeys.Remove(Key.Enter);
         foreach (var (key, button) in gamepadButtons)
             if (Rl.Raylib.IsGamepadAvailable(0) && Rl.Raylib.IsGamepadButtonDown(0, button))
                 state.HeldKeys.Add(key);
