@@ -2,6 +2,7 @@ using System.Numerics;
 using HideSeek.Game.Characters;
 using HideSeek.Game.Modes;
 using HideSeek.Game.Stage;
+using HideSeek.Game.Ui;
 
 namespace HideSeek.Game.Tests.Flow;
 
@@ -19,14 +20,17 @@ public class LevelControlsTests
     private static bool HintShown(ShippedGame s) => s.World.FindObject("HUD")!.Transform.Find("Hint")!.GameObject.ActiveSelf;
 
     /// <summary>Puts a finger down in the middle and pulls it up by <paramref name="pull"/> pixels, then keeps it there.</summary>
-    private static void PressAndPullUp(ShippedGame s, float pull)
+    private static void PressAndPullUp(ShippedGame s, float pull) => Pull(s, new Vector2(0, pull));
+
+    /// <summary>Puts a finger down in the middle and drags it by <paramref name="by"/> pixels, then keeps it there.</summary>
+    private static void Pull(ShippedGame s, Vector2 by)
     {
         var centre = s.ScreenSize / 2;
         s.Input.Press(centre);
         s.Frames(1);
         for (var i = 1; i <= 8; i++)
         {
-            s.Input.MoveTo(centre + new Vector2(0, pull * i / 8));
+            s.Input.MoveTo(centre + by * i / 8);
             s.Frames(1);
         }
     }
@@ -71,5 +75,43 @@ public class LevelControlsTests
         s.Input.Release();
         s.RunFor(0.5f);
         Assert.False(HintShown(s));
+    }
+
+    // The first level's two doorways in the wall at z = 0, gaps 1.6 wide around x = -4.5 and x = 4.5.
+    [Theory]
+    [InlineData(-4.5f)]
+    [InlineData(4.5f)]
+    public void APlayerSteeringStraightAtADoorwayWalksThroughIt(float doorX)
+    {
+        var (s, level) = Chosen("Hide");
+        using var _ = s;
+        s.Until(() => level.IsLevelReady, "the level ready", 8);
+        // Nobody hunts and no clock runs out: only the walk is watched.
+        foreach (var m in level.ListMawlerWozzles)
+            m.Stop();
+        s.World.FindObject("HUD")!.GetComponent<UISingleLevel>()!.Stop();
+        var player = level.Player!;
+        var pinned = new List<string>();
+        foreach (var x in (float[])[-7, -5.5f, -4, -2.5f, -1, 1, 2.5f, 4, 5.5f, 7])
+        foreach (var z in (float[])[1.6f, 2.4f])
+        {
+            var aim = Vector2.Normalize(new Vector2(doorX - x, -z));
+            // A shallow run along the wall slides past the gap, as it would for a person.
+            if (-aim.Y < 0.35f)
+                continue;
+            player.agent!.Warp(new Vector3(x, 0, z));
+            Pull(s, aim * 100);
+            var through = false;
+            for (var t = 0f; t < 5 && !through; t += 0.1f)
+            {
+                s.RunFor(0.1f);
+                through = player.Transform.Position.Z < -0.8f;
+            }
+            s.Input.Release();
+            s.Frames(2);
+            if (!through)
+                pinned.Add($"from ({x}, {z}) held at {player.Transform.Position}");
+        }
+        Assert.Empty(pinned);
     }
 }
