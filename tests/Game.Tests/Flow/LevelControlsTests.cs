@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideSeek.Engine.UI;
 using HideSeek.Game.Characters;
 using HideSeek.Game.Modes;
 using HideSeek.Game.Stage;
@@ -53,6 +54,19 @@ public class LevelControlsTests
         var moved = level.Player.Transform.Position - from;
         Assert.True(moved.Z > 0.5f, $"the player went {moved} under a finger pulled up");
         Assert.True(s.Input.IsPointerHeld);
+    }
+
+    [Fact]
+    public void TheHudTextsOverTheSceneHaveADarkRim()
+    {
+        using var s = Chosen("Hide").Game;
+        var hud = s.World.FindObject("HUD")!.Transform;
+        foreach (var path in (string[])["Hint", "CountDown", "TimeOut", "Timer/Clock", "RolePanel/Heading"])
+        {
+            var text = hud.Find(path)!.GameObject.GetComponent<Text>()!;
+            Assert.Equal(TextEffect.Outline, text.Effect);
+            Assert.True(text.EffectColor.R < 0.2f && text.EffectColor.A > 0.5f, path + " has no dark rim");
+        }
     }
 
     [Fact]
