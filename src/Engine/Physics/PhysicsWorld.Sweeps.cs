@@ -86,6 +86,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public Vector3 SlideCapsule(Vector3 bottom, float radius, float height, Vector3 motion, int layerMask, Collider? self = null)
     {
+        if (motion.X * motion.X + motion.Z * motion.Z <= 1e-12f)
+            return bottom;
         var r = MathF.Max(radius, 1e-3f);
         var half = MathF.Max(0, height * 0.5f - r);
         var lift = new Vector3(0, SlideLift + r + half, 0);

@@ -269,7 +269,7 @@ public class HyperCharacter : Character
     // The body slides along walls and round their ends itself; the walkable area's stepped edges would catch it.
     protected override Vector3 Slide(Vector3 from, Vector3 motion)
     {
-        if (nontriggerCollider is not CapsuleCollider body)
+        if (nontriggerCollider is not CapsuleCollider body || motion == Vector3.Zero)
             return from + motion;
         var scale = Transform.LossyScale;
         var radius = body.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));

@@ -37,14 +37,18 @@ public class LevelControlsTests
     }
 
     [Theory]
-    [InlineData("Seek")]
-    [InlineData("Hide")]
-    public void AFingerHeldFromTheCountdownSteersOnceTheLevelIsReady(string role)
+    [InlineData("Seek", false)]
+    [InlineData("Hide", false)]
+    [InlineData("Seek", true)]
+    public void AFingerOrKeyHeldFromTheCountdownSteersOnceTheLevelIsReady(string role, bool key)
     {
         var (s, level) = Chosen(role);
         using var _ = s;
         Assert.False(level.IsLevelReady);
-        PressAndPullUp(s, 120);
+        if (key)
+            s.Input.HoldKey(Engine.Input.Key.W);
+        else
+            PressAndPullUp(s, 120);
 
         s.Until(() => level.IsLevelReady, "the level ready", 8);
         var from = level.Player!.Transform.Position;
@@ -52,8 +56,7 @@ public class LevelControlsTests
 
         Assert.Equal(CharacterState.Move, level.Player.CurrentState);
         var moved = level.Player.Transform.Position - from;
-        Assert.True(moved.Z > 0.5f, $"the player went {moved} under a finger pulled up");
-        Assert.True(s.Input.IsPointerHeld);
+        Assert.True(moved.Z > 0.5f, $"the player went {moved} under a finger pulled up (or W held)");
     }
 
     [Fact]
