@@ -1,3 +1,4 @@
+using System.Numerics;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.UI;
 using Rl = Raylib_cs;
@@ -77,7 +78,30 @@ internal sealed class UiRenderer
         for (var r = cmd.First; r < end; r++)
         {
             var run = runs[r];
+            DrawEffect(run);
             font.Draw(run.Text, run.Position, run.FontSize, run.RotationDegrees, RaylibConvert.ToRaylib(run.Color));
+        }
+    }
+
+    // Eight directions round the letters for an outline; the first one alone is the shadow.
+    private static readonly Vector2[] rim =
+    [
+        new(0.7071f, 0.7071f), new(1, 0), new(0, 1), new(-1, 0), new(0, -1), new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f),
+    ];
+
+    private void DrawEffect(in UITextRun run)
+    {
+        if (run.Effect == TextEffect.None || run.EffectDistance <= 0 || run.EffectColor.A <= 0)
+            return;
+        var color = RaylibConvert.ToRaylib(run.EffectColor);
+        var count = run.Effect == TextEffect.Shadow ? 1 : rim.Length;
+        // Offsets turn with the text, so a rotated caption keeps its shadow below it.
+        var (sin, cos) = MathF.SinCos(run.RotationDegrees * (MathF.PI / 180f));
+        for (var i = 0; i < count; i++)
+        {
+            var d = rim[i] * run.EffectDistance;
+            var offset = new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+            font.Draw(run.Text, run.Position + offset, run.FontSize, run.RotationDegrees, color);
         }
     }
 

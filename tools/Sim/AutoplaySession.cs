@@ -39,6 +39,8 @@ public sealed class AutoplaySession : IDisposable
     private float endedAt = float.NaN;
     private int caught;
     private LevelResult? taken;
+    private readonly HoldWatch holds;
+    private SingleLevel? watchedLevel;
 
     public AutoplaySession(AutoplaySettings settings)
     {
@@ -65,6 +67,7 @@ public sealed class AutoplaySession : IDisposable
             GlobalController.ReplayingLevel = settings.StartLevel;
         MainGame.Start(world);
         host = new HeadlessHost(world, FrameTime);
+        holds = new HoldWatch(world);
         player = new ScriptedPlayer(world, input, settings.Seed);
         player.ResultTaken += OnResultTaken;
         player.PlaysMonster = settings.Role == PlayRole.Seek;
@@ -160,6 +163,14 @@ public sealed class AutoplaySession : IDisposable
         if (stage is null || !stage.IsAlive())
             return;
         var now = world.Time.RealtimeSinceStartup;
+        var level = LevelController.Instance?.Level;
+        if (level != watchedLevel)
+        {
+            watchedLevel = level;
+            holds.Begin(level);
+        }
+        if (stage.CurrentStage == StageScreen.InGame && !stage.IsOver)
+            holds.Step(world.Time.DeltaTime);
         if (float.IsNaN(startedAt) && stage.CurrentStage == StageScreen.InGame)
             startedAt = now;
         if (float.IsNaN(endedAt) && stage.IsOver)
@@ -174,7 +185,9 @@ public sealed class AutoplaySession : IDisposable
     {
         var level = LevelController.Instance?.Level;
         var seconds = float.IsNaN(startedAt) || float.IsNaN(endedAt) ? 0 : endedAt - startedAt;
-        taken = new LevelResult(0, TemplateOf(level), level?.Mode.ToString() ?? "none", RoleOf(level), win, seconds, caught);
+        taken = new LevelResult(0, TemplateOf(level), level?.Mode.ToString() ?? "none", RoleOf(level), win, seconds, caught, holds.Longest);
+        if (holds.Longest > HoldWatch.Limit)
+            errors.Add(string.Create(CultureInfo.InvariantCulture, $"{TemplateName(level)}: {holds.LongestWhere} for {holds.Longest:0.0} s"));
     }
 
     private string RoleOf(SingleLevel? level)
@@ -185,6 +198,8 @@ public sealed class AutoplaySession : IDisposable
             return "hide";
         return level.Mode == GameMode.BloodyFactory ? "kill" : "seek";
     }
+
+    private static string TemplateName(SingleLevel? level) => level?.GameObject.Name ?? "no level";
 
     /// <summary>The template number from the placed level's name ("Level_k"), 0 when it does not say.</summary>
     private static int TemplateOf(SingleLevel? level)

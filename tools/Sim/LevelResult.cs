@@ -3,10 +3,10 @@ using System.Globalization;
 namespace HideSeek.Sim;
 
 /// <summary>One played level: which template, mode and side, how it ended, how long play lasted and how many hiders were out.</summary>
-public sealed record LevelResult(int Level, int Template, string Mode, string Role, bool Win, float Seconds, int Caught)
+public sealed record LevelResult(int Level, int Template, string Mode, string Role, bool Win, float Seconds, int Caught, float Held = 0)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"level={Level} template={Template} mode={Mode} role={Role} result={(Win ? "win" : "loss")} seconds={Seconds:0.0} caught={Caught}");
+        $"level={Level} template={Template} mode={Mode} role={Role} result={(Win ? "win" : "loss")} seconds={Seconds:0.0} caught={Caught} held={Held:0.0}");
 
     /// <summary>Reads a line written by <see cref="ToString"/>; null for any other line.</summary>
     public static LevelResult? Parse(string line)
@@ -26,6 +26,7 @@ public sealed record LevelResult(int Level, int Template, string Mode, string Ro
             || !fields.TryGetValue("seconds", out var seconds) || !float.TryParse(seconds, NumberStyles.Float, inv, out var sec)
             || !fields.TryGetValue("caught", out var caught) || !int.TryParse(caught, NumberStyles.None, inv, out var c))
             return null;
-        return new LevelResult(k, t, mode, role, result == "win", sec, c);
+        var held = fields.TryGetValue("held", out var h) && float.TryParse(h, NumberStyles.Float, inv, out var hs) ? hs : 0;
+        return new LevelResult(k, t, mode, role, result == "win", sec, c, held);
     }
 }

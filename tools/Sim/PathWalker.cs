@@ -5,7 +5,8 @@ namespace HideSeek.Sim;
 
 /// <summary>
 /// Turns a destination into a joystick direction along the navigation mesh, the way a player would thumb
-/// around furniture: head for the next corner of a path, re-planned now and then, and notice being stuck.
+/// around furniture: head for a point a little way along a path, re-planned now and then, so corners and
+/// doorways are cut as a thumb cuts them (grazing door frames and furniture), and notice being stuck.
 /// </summary>
 public sealed class PathWalker
 {
@@ -13,6 +14,9 @@ public sealed class PathWalker
     private const float ReplanSeconds = 0.5f;
     private const float StuckSeconds = 1.5f;
     private const float StuckDistance = 0.3f;
+
+    // How far along the path the thumb aims.
+    private const float LookAhead = 1.2f;
 
     private readonly NavMeshPath path = new();
     private Vector3 destination;
@@ -74,9 +78,25 @@ public sealed class PathWalker
         var corners = path.Corners;
         while (corner < corners.Length - 1 && Flat(corners[corner] - from) < CornerReach)
             corner++;
-        var aim = corner < corners.Length ? corners[corner] : destination;
+        var aim = corner < corners.Length ? Ahead(corners, from) : destination;
         var d = new Vector2(aim.X - from.X, aim.Z - from.Z);
         return d.LengthSquared() < 1e-6f ? Vector2.Zero : Vector2.Normalize(d);
+    }
+
+    /// <summary>The point <see cref="LookAhead"/> along the path from <paramref name="from"/> through the corners left.</summary>
+    private Vector3 Ahead(ReadOnlySpan<Vector3> corners, Vector3 from)
+    {
+        var left = LookAhead;
+        var at = from;
+        for (var i = corner; i < corners.Length; i++)
+        {
+            var leg = Flat(corners[i] - at);
+            if (leg >= left)
+                return at + (corners[i] - at) * (left / leg);
+            left -= leg;
+            at = corners[i];
+        }
+        return at;
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();

@@ -7,7 +7,8 @@ namespace HideSeek.Engine.Navigation;
 /// Walks its object along paths on the world's navigation mesh, at the start of each physics step: speeds up by
 /// <see cref="Acceleration"/> to <see cref="Speed"/>, follows the path's corners exactly, stops
 /// <see cref="StoppingDistance"/> short of the destination and turns its object toward where it walks at
-/// <see cref="AngularSpeed"/>. An object moved by code instead is kept on the walkable area.
+/// <see cref="AngularSpeed"/>. An object moved by code instead is kept on the walkable area, or within
+/// <see cref="OffMeshTolerance"/> of it.
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
@@ -29,6 +30,13 @@ public sealed class NavMeshAgent : Component
     /// <summary>Whether the agent turns its object toward where it walks.</summary>
     public bool UpdateRotation = true;
 
+    /// <summary>
+    /// How far off the walkable area an object moved by code may stand before it is pulled back. The baked edges are
+    /// cell-sized steps, and a mover that slides along the real walls itself (whose body may be slimmer than the baked
+    /// radius) must not catch on them; 0 keeps it exactly on the area.
+    /// </summary>
+    public float OffMeshTolerance;
+
     private readonly NavMeshPath path = new();
     private NavigationWorld? navigation;
     private int corner;
@@ -41,6 +49,9 @@ public sealed class NavMeshAgent : Component
     private float remaining;
     private Vector3 velocity;
     private Vector3 surface;
+
+    // Where an object moved by code stands beside its walkable point, level, at most OffMeshTolerance long.
+    private Vector3 drift;
 
     /// <summary>When set the agent stands still, keeping its path.</summary>
     public bool IsStopped
@@ -183,6 +194,7 @@ public sealed class NavMeshAgent : Component
     private void Put(Vector3 onMesh)
     {
         surface = onMesh;
+        drift = Vector3.Zero;
         Transform.Position = onMesh + new Vector3(0, BaseOffset, 0);
     }
 
@@ -195,10 +207,11 @@ public sealed class NavMeshAgent : Component
                 return;
         }
         var current = Transform.Position - new Vector3(0, BaseOffset, 0);
-        if (Vector3.DistanceSquared(current, surface) > 1e-10f)
+        if (Vector3.DistanceSquared(current, surface + drift) > 1e-10f)
         {
-            // Moved by code (the player): keep it on the walkable area, and re-plan from where it now stands.
+            // Moved by code (the player): keep it on (or near) the walkable area, and re-plan from where it now stands.
             surface = mesh.SamplePosition(current, out var hit, float.PositiveInfinity) ? hit.Position : surface;
+            drift = Drift(current - surface);
             if (hasDestination && path.Status == NavMeshPathStatus.Complete)
                 pending = true;
         }
@@ -207,16 +220,31 @@ public sealed class NavMeshAgent : Component
 
         var start = surface;
         if (!isStopped && HasPath && Speed > 0 && dt > 0)
+        {
+            drift = Vector3.Zero;
             Walk(dt);
+        }
         else
+        {
             currentSpeed = 0;
+        }
         velocity = dt > 0 ? (surface - start) / dt : Vector3.Zero;
         if (UpdateRotation && dt > 0)
             Turn(velocity, dt);
         // Only a real move touches the transform, so a standing agent leaves its colliders at rest.
-        var pose = surface + new Vector3(0, BaseOffset, 0);
+        var pose = surface + drift + new Vector3(0, BaseOffset, 0);
         if (Transform.Position != pose)
             Transform.Position = pose;
+    }
+
+    private Vector3 Drift(Vector3 off)
+    {
+        off.Y = 0;
+        var tolerance = MathF.Max(OffMeshTolerance, 0);
+        var len = off.Length();
+        if (len <= 1e-6f || tolerance <= 0)
+            return Vector3.Zero;
+        return len <= tolerance ? off : off * (tolerance / len);
     }
 
     private void Walk(float dt)

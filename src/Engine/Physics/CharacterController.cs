@@ -117,23 +117,6 @@ public sealed class CharacterController : CapsuleColliderBase
         return flags;
     }
 
-    /// <summary>Advances the capsule centre by <paramref name="delta"/> or to a skin's width before the first solid.</summary>
-    private bool Sweep(PhysicsWorld physics, float r, float half, ref Vector3 c, Vector3 delta, out Vector3 normal)
-    {
-        normal = default;
-        var dist = delta.Length();
-        if (dist < 1e-7f)
-            return false;
-        var dir = delta / dist;
-        var skin = MathF.Max(SkinWidth, 1e-4f);
-        if (!physics.SweepCapsule(this, r, half, c, dir, dist + skin, out var hit, out normal))
-        {
-            c += delta;
-            return false;
-        }
-        // Keep the skin along the normal, not only along the path, so a glancing stop never ends inside.
-        var facing = MathF.Max(-Vector3.Dot(dir, normal), 0.05f);
-        c += dir * MathF.Max(0, MathF.Min(hit - skin / facing, dist));
-        return true;
-    }
+    private bool Sweep(PhysicsWorld physics, float r, float half, ref Vector3 c, Vector3 delta, out Vector3 normal) =>
+        physics.Advance(this, r, half, ref c, delta, SkinWidth, Layers.All, out normal);
 }

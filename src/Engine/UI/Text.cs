@@ -4,8 +4,9 @@ namespace HideSeek.Engine.UI;
 
 /// <summary>
 /// A text element: font size in canvas units, colour, alignment inside its rect, wrapping at spaces, line
-/// breaks and (with <see cref="RichText"/> on) size and colour tags. The laid-out runs are cached until the
-/// text, size, rect or measurer change.
+/// breaks and (with <see cref="RichText"/> on) size and colour tags, and an optional shadow or outline
+/// (<see cref="Effect"/>) so it reads over a busy scene. The laid-out runs are cached until the text, size, rect
+/// or measurer change.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -15,6 +16,9 @@ public sealed class Text : Graphic
     [ContentField] private bool wrap = true;
     [ContentField] private float lineSpacing = 1f;
     [ContentField] private bool richText = true;
+    [ContentField] private TextEffect effect = TextEffect.None;
+    [ContentField] private Color effectColor = new(0, 0, 0, 0.75f);
+    [ContentField] private float effectDistance = 3f;
 
     private readonly List<TextSpan> spans = [];
     private readonly TextLayout layout = new();
@@ -67,6 +71,27 @@ public sealed class Text : Graphic
     {
         get => richText;
         set => richText = value;
+    }
+
+    /// <summary>Shadow or outline drawn under the letters.</summary>
+    public TextEffect Effect
+    {
+        get => effect;
+        set => effect = value;
+    }
+
+    /// <summary>Colour of the shadow or outline; its alpha is multiplied by the text's own.</summary>
+    public Color EffectColor
+    {
+        get => effectColor;
+        set => effectColor = value;
+    }
+
+    /// <summary>How far the shadow or outline reaches from the letters, in canvas units.</summary>
+    public float EffectDistance
+    {
+        get => effectDistance;
+        set => effectDistance = value;
     }
 
     /// <summary>The runs for the current rect and measurer, laid out again only when something changed.</summary>

@@ -17,8 +17,12 @@ public enum UIDrawKind
 /// <summary>A corner of a UI triangle: screen position and texture coordinate (u right, v down).</summary>
 public readonly record struct UIVertex(Vector2 Position, Vector2 Uv);
 
-/// <summary>One piece of text to draw: the top-left corner of its box on screen, size and rotation in screen terms.</summary>
-public readonly record struct UITextRun(string Text, Vector2 Position, float FontSize, float RotationDegrees, Color Color);
+/// <summary>
+/// One piece of text to draw: the top-left corner of its box on screen, size and rotation in screen terms, and the
+/// shadow or outline to draw under it (its distance in screen pixels, its alpha already faded with the text's).
+/// </summary>
+public readonly record struct UITextRun(string Text, Vector2 Position, float FontSize, float RotationDegrees, Color Color,
+    TextEffect Effect = TextEffect.None, Color EffectColor = default, float EffectDistance = 0);
 
 /// <summary>
 /// One draw call (triangles come in either winding, so draw them with back-face culling off). Triangles: <see cref="Count"/> vertices from <see cref="First"/>, three per triangle, tinted by
@@ -168,7 +172,9 @@ public sealed class UIDrawList : IUIVisitor
             var run = runs[i];
             var local = new Vector2(e.Rect.X + run.Offset.X, e.Rect.YMax - run.Offset.Y);
             var color = run.HasOwnColor ? run.Color.WithAlpha(run.Color.A * alpha) : baseColor.WithAlpha(alpha);
-            textRuns.Add(new UITextRun(run.Text, ToOutput(Vector2.Transform(local, m)), run.Size * scale, rotation, color));
+            var rim = text.EffectColor;
+            textRuns.Add(new UITextRun(run.Text, ToOutput(Vector2.Transform(local, m)), run.Size * scale, rotation, color,
+                text.Effect, rim.WithAlpha(rim.A * color.A), text.EffectDistance * scale));
         }
         Add(UIDrawKind.Text, null, baseColor.WithAlpha(alpha), first, textRuns.Count - first, e, clip);
     }

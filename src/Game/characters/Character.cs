@@ -221,6 +221,9 @@ public class Character : Component
         yaw += turn * EngineMath.Clamp01(dt * rotationSpeed * joystickVector.LengthSquared());
         t.LocalRotation = QuaternionMath.Euler(0, yaw, 0);
         moveSpeed = MoveSpeed * deltaAngle * joystickVector.Length() * speedUpRatio;
-        t.Position += EngineMath.NormalizedOrZero(t.Forward) * (dt * moveSpeed);
+        t.Position = Slide(t.Position, EngineMath.NormalizedOrZero(t.Forward) * (dt * moveSpeed));
     }
+
+    /// <summary>Where a step of the direct move from <paramref name="from"/> by <paramref name="motion"/> ends; the body classes stop it at walls.</summary>
+    protected virtual Vector3 Slide(Vector3 from, Vector3 motion) => from + motion;
 }

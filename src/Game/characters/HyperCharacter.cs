@@ -134,6 +134,9 @@ public class HyperCharacter : Character
     private bool wanderPending;
     private float wanderAt;
 
+    // Layers whose solids stop the player's body: walls and furniture, never other characters, doors or cages.
+    private int? wallMask;
+
     private Action<object, object>? boxHit;
     private Action<object, object>? boxExit;
 
@@ -261,6 +264,17 @@ public class HyperCharacter : Character
         }
         if (Type == CharacterType.Player && GlobalController.IsHapticOn)
             PlatformServices.Haptics.Selection();
+    }
+
+    // The body slides along walls and round their ends itself; the walkable area's stepped edges would catch it.
+    protected override Vector3 Slide(Vector3 from, Vector3 motion)
+    {
+        if (nontriggerCollider is not CapsuleCollider body || motion == Vector3.Zero)
+            return from + motion;
+        var scale = Transform.LossyScale;
+        var radius = body.Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z));
+        wallMask ??= Layers.GetMask(Constants.Layer.Obstacle);
+        return World.Physics().SlideCapsule(from, radius, body.Height * MathF.Abs(scale.Y), motion, wallMask.Value, body);
     }
 
     /// <summary>Joystick held with this offset; only its direction counts.</summary>

@@ -7,6 +7,7 @@ using HideSeek.Engine.Core;
 using HideSeek.Engine.Routines;
 using HideSeek.Engine.Tweens;
 using HideSeek.Engine.UI;
+using HideSeek.Game.Characters;
 using HideSeek.Game.Services;
 using HideSeek.Game.Stage;
 
@@ -15,7 +16,9 @@ namespace HideSeek.Game.Ui;
 /// <summary>
 /// The heads-up display of one level: the mode's intro, the role-choice panel, the countdown, the level clock,
 /// the caught dots and the revival offer. It is also the touch surface of play: touches drive a floating
-/// joystick whose direction goes to the level once the first touch after the level is ready has started it.
+/// joystick whose direction goes to the level once a touch after the level is ready has started it. A finger
+/// already down when the level becomes ready starts play where it rests, so a press held through the
+/// countdown steers at once.
 /// </summary>
 public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
     IBeginDragHandler, IDragHandler, IEndDragHandler
@@ -53,7 +56,7 @@ public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, 
     protected int countdown;
     [ContentField] protected AudioSource? asTick;
 
-    /// <summary>The first touch after the level was ready has started play.</summary>
+    /// <summary>A touch (or key) after the level was ready has started play.</summary>
     public bool IsLevelStarted => isLevelStarted;
 
     public bool IsTimeRunning => isTimeRunning;
@@ -85,20 +88,39 @@ public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, 
     // Keys and the gamepad stick move the same joystick on the desktop; they start and steer play like a drag.
     private void OnKeyMoved(Vector2 direction)
     {
-        if (touchPad is not null && !touchPad.RaycastTarget)
+        if (!IsTouchPadOn)
             return;
         StartOnFirstTouch();
         if (isLevelStarted && direction != Vector2.Zero)
             theGame?.HandleJoystickControl(Vector2.Normalize(direction));
     }
 
-    /// <summary>The first touch (or key) after the level is ready starts play and hides hint 0.</summary>
+    /// <summary>The first touch (or key) after the level is ready starts play.</summary>
     private void StartOnFirstTouch()
     {
         if (isLevelStarted || theGame is null || !theGame.IsLevelReady)
             return;
         isLevelStarted = true;
-        HideTut(0);
+    }
+
+    private bool IsTouchPadOn => touchPad is null || touchPad.RaycastTarget;
+
+    // A finger (or key) held since before the level was ready steers from the moment it is; without this the
+    // press would be ignored until lifted and put down again, because the stick only reports moves.
+    private void StartUnderHeldStick()
+    {
+        if (isLevelStarted || joystick is not { IsTouched: true } stick || !IsTouchPadOn)
+            return;
+        StartOnFirstTouch();
+        if (isLevelStarted && stick.Direction != Vector2.Zero)
+            theGame?.HandleJoystickControl(stick.NormalizedDirection);
+    }
+
+    // The hint stays until the player's character has walked: a touch that moved nothing has taught nothing.
+    private void HideHintOnceMoved()
+    {
+        if (isLevelStarted && theGame?.Player is { CurrentState: CharacterState.Move })
+            HideTut(0);
     }
 
     private void OnKeyReleased()
@@ -177,6 +199,8 @@ public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, 
 
     protected override void Update()
     {
+        StartUnderHeldStick();
+        HideHintOnceMoved();
         if (!isTimeRunning)
             return;
         if (miliseconds <= 0)
@@ -290,6 +314,7 @@ public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, 
         if (joystick is null)
             return;
         joystick.OnDrag(eventData);
+        StartOnFirstTouch();
         if (isLevelStarted)
             theGame?.HandleJoystickControl(joystick.NormalizedDirection);
     }

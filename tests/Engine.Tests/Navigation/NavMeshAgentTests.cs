@@ -130,6 +130,28 @@ public class NavMeshAgentTests
             }
     }
 
+    [Theory]
+    [InlineData(0.2f, 0.15f, 1.65f)]
+    [InlineData(0.2f, 0.4f, 1.7f)]
+    [InlineData(0f, 0.4f, 1.5f)]
+    public void ObjectMovedByCodeMayStandWithinItsToleranceOffTheArea(float tolerance, float push, float expectedX)
+    {
+        var s = new NavScene();
+        s.Wall(2, 3, -8, 8);
+        s.Bake();
+        var player = s.Agent(new Vector3(1.5f, 0, 0));
+        player.OffMeshTolerance = tolerance;
+        s.Steps(1);
+
+        // The area ends 0.5 before the wall at x = 2.
+        player.Transform.Position += new Vector3(push, 0, 0);
+        s.Steps(1);
+        Assert.Equal(expectedX, player.Transform.Position.X, 1e-3f);
+        // Left alone, it stays where it was let stand.
+        s.Steps(5);
+        Assert.Equal(expectedX, player.Transform.Position.X, 1e-3f);
+    }
+
     [Fact]
     public void StoppedAgentKeepsItsPathAndResumes()
     {

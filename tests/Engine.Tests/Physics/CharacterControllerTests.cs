@@ -119,4 +119,50 @@ public class CharacterControllerTests
         Assert.Same(cc, hit.Collider);
         Assert.Equal(4.5f, hit.Distance, 1e-3f);
     }
+
+    /// <summary>Where a capsule of radius 0.3 standing at <paramref name="from"/> ends after <paramref name="steps"/> slides.</summary>
+    private static Vector3 Slid(PhysicsScene s, Vector3 from, Vector3 step, int steps, int mask = Layers.All)
+    {
+        var p = from;
+        for (var i = 0; i < steps; i++)
+            p = s.Physics.SlideCapsule(p, 0.3f, 1.8f, step, mask);
+        return p;
+    }
+
+    [Fact]
+    public void SlidingCapsuleStopsAtWallsSlidesAlongThemAndRoundTheirEnds()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        // A wall along x from -5 to 0, 0.4 thick, its end at x = 0.
+        s.Box(new Vector3(-2.5f, 1, 0), new Vector3(5, 2, 0.4f), layer: PhysicsScene.WallLayer);
+
+        var stopped = Slid(s, new Vector3(-2, 0, 2), new Vector3(0, 0, -0.1f), 30);
+        Assert.InRange(stopped.Z, 0.5f, 0.52f);
+        Assert.Equal(0, stopped.Y, 1e-4f);
+
+        var along = Slid(s, new Vector3(-4, 0, 1), new Vector3(0.05f, 0, -0.1f), 20);
+        Assert.InRange(along.Z, 0.5f, 0.52f);
+        Assert.InRange(along.X, -3.05f, -2.95f);
+
+        // Pushed down and a little outward at the wall's rounded end, it goes round it instead of catching.
+        var round = Slid(s, new Vector3(-0.2f, 0, 1), new Vector3(0.02f, 0, -0.1f), 30);
+        Assert.True(round.Z < -0.5f, $"held at {round}");
+    }
+
+    [Fact]
+    public void SlidingCapsuleIgnoresTriggersItsOwnBodyAndLayersOutsideItsMask()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        s.Box(new Vector3(0, 1, -2), new Vector3(4, 2, 0.4f), trigger: true, layer: PhysicsScene.WallLayer);
+        s.Box(new Vector3(0, 1, -4), new Vector3(4, 2, 0.4f), layer: PhysicsScene.VictimLayer);
+        var self = s.Box(new Vector3(0, 1, -6), new Vector3(4, 2, 0.4f), layer: PhysicsScene.WallLayer);
+        var walls = 1 << PhysicsScene.WallLayer;
+
+        var p = s.Physics.SlideCapsule(Vector3.Zero, 0.3f, 1.8f, new Vector3(0, 0, -8), walls, self);
+
+        Assert.Equal(new Vector3(0, 0, -8), p);
+        Assert.InRange(s.Physics.SlideCapsule(Vector3.Zero, 0.3f, 1.8f, new Vector3(0, 0, -8), walls).Z, -5.5f, -5.48f);
+    }
 }

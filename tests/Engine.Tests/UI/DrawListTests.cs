@@ -117,6 +117,8 @@ public class DrawListTests
         panel.GameObject.AddComponent<CanvasGroup>().Alpha = 0.8f;
         var label = UIFixture.Element(panel, "label", Vector2.Zero, new Vector2(100, 100)).GameObject.AddComponent<Text>();
         label.Value = "hi <color=#00FF0080>there</color>";
+        label.Effect = TextEffect.Outline;
+        label.EffectColor = new Color(0, 0, 0, 0.5f);
         var hidden = UIFixture.Box(canvas, "hidden", Vector2.Zero, new Vector2(10, 10));
         hidden.Alpha = 0;
 
@@ -127,6 +129,10 @@ public class DrawListTests
         Assert.Equal(0.5f * 0.8f * 0.5f, list.Commands[0].Color.A, 5);
         Assert.Equal(UIDrawKind.Text, list.Commands[1].Kind);
         Assert.Equal([0.4f, 0.4f * 128 / 255f], list.TextRuns.Select(r => MathF.Round(r.Color.A, 4)), new ToleranceComparer());
+        // The rim fades with the letters it lies under.
+        Assert.All(list.TextRuns, r => Assert.Equal(TextEffect.Outline, r.Effect));
+        Assert.Equal(list.TextRuns.Select(r => r.Color.A * 0.5f), list.TextRuns.Select(r => r.EffectColor.A), new ToleranceComparer());
+        Assert.All(list.TextRuns, r => Assert.Equal(label.EffectDistance * r.FontSize / label.FontSize, r.EffectDistance, 3));
     }
 
     private sealed class ToleranceComparer : IEqualityComparer<float>

@@ -8,7 +8,7 @@ namespace HideSeek.Game.Tests.Sim;
 /// <summary>The autoplay command over the shipped content, and its option errors.</summary>
 public partial class AutoplayTests
 {
-    [GeneratedRegex(@"^level=(\d+) template=(\d+) mode=(HideNSeek|BloodyFactory) role=(hide|seek|kill|none) result=(win|loss) seconds=\d+\.\d caught=\d+$")]
+    [GeneratedRegex(@"^level=(\d+) template=(\d+) mode=(HideNSeek|BloodyFactory) role=(hide|seek|kill|none) result=(win|loss) seconds=\d+\.\d caught=\d+ held=\d+\.\d$")]
     private static partial Regex LevelLine();
 
     [GeneratedRegex(@"^levels=3 wins=(\d+) losses=(\d+) errors=0$")]
@@ -69,6 +69,23 @@ public partial class AutoplayTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    // Templates whose doorways used to catch the scripted player's thumb for seconds.
+    [Theory]
+    [InlineData(4, "hide", 1)]
+    [InlineData(4, "seek", 2)]
+    [InlineData(8, "hide", 1)]
+    [InlineData(8, "seek", 1)]
+    public void NoCharacterIsHeldAtADoorwayOrCage(int template, string role, int seed)
+    {
+        var (code, lines, errors) = Autoplay("--levels", "1", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--role", role, "--start-level", template.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        Assert.True(code == 0, errors);
+        var result = LevelResult.Parse(lines[0])!;
+        Assert.Equal(template, result.Template);
+        Assert.InRange(result.Held, 0, HoldWatch.Limit);
     }
 
     [Fact]

@@ -52,10 +52,10 @@ public class BalanceTests
     [Fact]
     public void AResultLineReadsBackAndOtherLinesDoNot()
     {
-        var line = new LevelResult(3, 2, "BloodyFactory", "kill", true, 41.25f, 4).ToString();
+        var line = new LevelResult(3, 2, "BloodyFactory", "kill", true, 41.25f, 4, 2.54f).ToString();
 
-        Assert.Equal("level=3 template=2 mode=BloodyFactory role=kill result=win seconds=41.3 caught=4", line);
-        Assert.Equal(new LevelResult(3, 2, "BloodyFactory", "kill", true, 41.3f, 4), LevelResult.Parse(line));
+        Assert.Equal("level=3 template=2 mode=BloodyFactory role=kill result=win seconds=41.3 caught=4 held=2.5", line);
+        Assert.Equal(new LevelResult(3, 2, "BloodyFactory", "kill", true, 41.3f, 4, 2.5f), LevelResult.Parse(line));
         Assert.Null(LevelResult.Parse("levels=1 wins=1 losses=0 errors=0"));
         Assert.Null(LevelResult.Parse("level=3 template=2 mode=BloodyFactory role=kill result=draw seconds=41.3 caught=4"));
     }

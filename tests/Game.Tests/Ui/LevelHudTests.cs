@@ -151,7 +151,7 @@ public class LevelHudTests
     }
 
     [Fact]
-    public void TouchesSteerTheLevelOnlyOnceItWasReadyAtAPress()
+    public void TouchesSteerTheLevelOnlyOnceItIsReady()
     {
         var f = new Fixture();
         f.Hud.OnRoleSelected(1);
@@ -162,8 +162,9 @@ public class LevelHudTests
         f.Level.IsLevelReady = true;
         f.Touch();
         Assert.Equal(["Joystick", "Release"], f.Level.Calls);
-        Assert.False(f.Hint.ActiveSelf);
         Assert.True(f.Hud.IsLevelStarted);
+        // The hint waits for the player's character to walk, and this level has none.
+        Assert.True(f.Hint.ActiveSelf);
     }
 
     [Theory]

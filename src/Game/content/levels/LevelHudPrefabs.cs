@@ -32,7 +32,7 @@ public static class LevelHudPrefabs
                 { "name": "Dim", "components": [ { "type": "RectTransform", "fields": { "anchorMin": [0, 0], "anchorMax": [1, 0.78], "sizeDelta": [0, 0] } },
                   { "type": "Image", "fields": { "sprite": "ui/white", "color": [0.05, 0.07, 0.12, 0.55] } } ] },
                 { "name": "Heading", "position": [0, 400, 0], "components": [ {{Box(1000, 160)}},
-                  { "type": "Text", "fields": { "text": "CHOOSE YOUR ROLE", "fontSize": 84, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false } } ] } ] } }
+                  { "type": "Text", "fields": { "text": "CHOOSE YOUR ROLE", "fontSize": 84, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false, {{OverScene}} } } ] } ] } }
             """),
         ("RevivePanel", $$"""
             { "object": { "name": "RevivePanel", "components": [ {{Stretch}}, { "type": "CanvasGroup", "fields": { "alpha": 0, "blocksRaycasts": false } },
@@ -87,6 +87,9 @@ public static class LevelHudPrefabs
     }
 
     private static GameObject Parse(World world, string name, string json) => world.Content.Parse("prefab " + name, json)[0];
+
+    // Every text drawn straight over the scene gets a dark rim, so it reads over white walls and bright floors alike.
+    private const string OverScene = "\"effect\": \"Outline\", \"effectColor\": [0.05, 0.07, 0.12, 0.85], \"effectDistance\": 4";
 
     private const string Stretch = """{ "type": "RectTransform", "fields": { "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] } }""";
 
@@ -171,18 +174,18 @@ public static class LevelHudPrefabs
                 { "id": "timer", "name": "Timer", "active": false, "position": [0, -420, 0], "components": [ {{Box(640, 96, 0.5f, 1)}}, { "type": "Image", "fields": { "sprite": "ui/panel", "type": "Sliced", "color": [0.1, 0.12, 0.18, 0.65], "raycastTarget": false } } ],
                   "children": [
                     { "id": "fill", "name": "Fill", "components": [ {{Box(600, 60)}}, { "type": "Image", "fields": { "sprite": "ui/white", "type": "Filled", "fillMethod": "Horizontal", "fillOrigin": 0, "color": "#FFC83D", "raycastTarget": false } } ] },
-                    { "id": "clock", "name": "Clock", "components": [ {{Box(600, 96)}}, { "type": "Text", "fields": { "text": "00", "fontSize": 64, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false } } ] } ] },
+                    { "id": "clock", "name": "Clock", "components": [ {{Box(600, 96)}}, { "type": "Text", "fields": { "text": "00", "fontSize": 64, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false, {{OverScene}} } } ] } ] },
                 { "id": "pauseButton", "name": "PauseButton", "position": [-410, -420, 0], "components": [ {{Box(110, 110, 0.5f, 1)}}, { "type": "Image", "fields": { "sprite": "ui/circle", "color": [0.1, 0.12, 0.18, 0.75] } },
                     { "type": "CanvasGroup", "fields": { "alpha": 0, "blocksRaycasts": false } },
                     { "type": "UIPauseButton", "fields": { "onlyInPlay": true } }, { "type": "UIButton", "fields": { "sfxPress": "sfx/button", "onPress": { "calls": [ { "target": { "ref": "pauseButton", "component": "UIPauseButton" }, "method": "Open" } ] } } } ],
                   "children": [ { "name": "Icon", "components": [ {{Box(70, 70)}}, { "type": "Image", "fields": { "sprite": "ui/pause", "color": "#FFFFFF", "raycastTarget": false } } ] } ] },
                 { "name": "Caught", "position": [0, -520, 0], "components": [ {{Box(660, 60, 0.5f, 1)}} ], "children": [ {{dots}} ] },
                 { "id": "countdown", "name": "CountDown", "active": false, "position": [0, 260, 0], "components": [ {{Box(960, 520)}},
-                    { "type": "Text", "fields": { "text": "", "fontSize": 84, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false } } ] },
+                    { "type": "Text", "fields": { "text": "", "fontSize": 84, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false, {{OverScene}} } } ] },
                 { "id": "hint", "name": "Hint", "active": false, "position": [0, 380, 0], "components": [ {{Box(940, 160, 0.5f, 0)}},
-                    { "type": "Text", "fields": { "text": "Drag anywhere to move", "fontSize": 58, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false } } ] },
+                    { "type": "Text", "fields": { "text": "Drag anywhere to move", "fontSize": 58, "color": "#FFFFFF", "alignment": "MiddleCenter", "raycastTarget": false, {{OverScene}} } } ] },
                 { "id": "timeout", "name": "TimeOut", "components": [ {{Box(1000, 240)}},
-                    { "type": "Text", "fields": { "text": "TIME'S UP!", "fontSize": 140, "color": [1, 0.78, 0.24, 0], "alignment": "MiddleCenter", "raycastTarget": false } } ] },
+                    { "type": "Text", "fields": { "text": "TIME'S UP!", "fontSize": 140, "color": [1, 0.78, 0.24, 0], "alignment": "MiddleCenter", "raycastTarget": false, {{OverScene}} } } ] },
                 {{RulesCard(lastHideRule)}} ] } }
             """;
     }

@@ -39,6 +39,9 @@ internal static class CharacterPrefabParts
         agent.Acceleration = 24;
         agent.AngularSpeed = 720;
         agent.StoppingDistance = 0.3f;
+        // The player's body stops at walls by itself (see HyperCharacter.Slide) and is slimmer than the baked radius;
+        // the walkable area only catches a body that would leave the floor.
+        agent.OffMeshTolerance = 0.5f;
         return root;
     }
 
