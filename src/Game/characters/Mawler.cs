@@ -99,6 +99,13 @@ public class Mawler : HyperCharacter
             return;
         if (Type != CharacterType.AI || CurrentState == CharacterState.Die)
             return;
+        // Walking off after losing track: leads near the one it lost would only bring it back.
+        if (Time.Time < forgottenUntil)
+        {
+            heardSomething = seenSomething = false;
+            lastHeardPos = lastSeenPos = nowhere;
+            return;
+        }
         if (heardSomething)
         {
             heardSomething = false;
@@ -163,8 +170,9 @@ public class Mawler : HyperCharacter
     }
 
     /// <summary>
-    /// Drops every lead, walks off to a random point away from <paramref name="quarry"/> and takes no notice of
-    /// it for <paramref name="seconds"/> of scaled time, so it has a fair start.
+    /// Drops every lead and walks off to a random point away from <paramref name="quarry"/>; for
+    /// <paramref name="seconds"/> of scaled time it takes no notice of the quarry and follows no lead, so the
+    /// quarry has a fair start.
     /// </summary>
     public void LoseTrackOf(HyperCharacter quarry, float seconds)
     {
