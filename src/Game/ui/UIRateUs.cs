@@ -6,7 +6,10 @@ using HideSeek.Game.Platform;
 
 namespace HideSeek.Game.Ui;
 
-/// <summary>The five-star rating prompt: high ratings go on to the in-app review, low ones get a thank-you.</summary>
+/// <summary>
+/// The five-star rating prompt: high ratings go on to the in-app review, low ones get a thank-you, and
+/// "Not now" declines without rating.
+/// </summary>
 public sealed class UIRateUs : Component
 {
     [ContentField] private CanvasGroup? canvas;
