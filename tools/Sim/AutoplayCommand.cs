@@ -20,22 +20,33 @@ public static class AutoplayCommand
             errorOutput.WriteLine("error: " + e);
         var wins = results.Count(r => r.Win);
         output.WriteLine($"levels={results.Count} wins={wins} losses={results.Count - wins} errors={session.ErrorCount}");
+        if (settings!.TakeRevivals)
+            output.WriteLine(session.Revivals.ToString());
         return session.ErrorCount == 0 && results.Count == settings!.Levels ? 0 : 1;
     }
 
     /// <summary>The run's settings from the options; null with <see cref="SimOptions.Error"/> set when they are wrong.</summary>
     public static AutoplaySettings? Settings(SimOptions options)
     {
-        options.AllowOnly("levels", "seed", "role", "data-dir", "content", "start-level");
+        options.AllowOnly("levels", "seed", "role", "data-dir", "content", "start-level", "revivals");
         var levels = options.Int("levels", 1);
         var seed = options.Int("seed", 1);
         var role = options.Choice("role", PlayRole.Mixed);
         var start = options.Int("start-level", 0);
+        var revivals = options.Choice("revivals", RevivalChoice.Skip);
         options.Reject(levels < 1, "option \"--levels\" must be at least 1");
         options.Reject(start < 0, "option \"--start-level\" must be 1 or more");
         if (options.Error is not null)
             return null;
-        var settings = new AutoplaySettings { Levels = levels, Seed = seed, Role = role, DataDir = options.Text("data-dir"), StartLevel = start };
+        var settings = new AutoplaySettings
+        {
+            Levels = levels,
+            Seed = seed,
+            Role = role,
+            DataDir = options.Text("data-dir"),
+            StartLevel = start,
+            TakeRevivals = revivals == RevivalChoice.Take,
+        };
         return options.Text("content") is { } content ? settings with { ContentRoot = content } : settings;
     }
 }

@@ -7,6 +7,7 @@ using HideSeek.Engine.Randoms;
 using HideSeek.Engine.Storage;
 using HideSeek.Engine.UI;
 using HideSeek.Game.App;
+using HideSeek.Game.Characters;
 using HideSeek.Game.Modes;
 using HideSeek.Game.Platform;
 using HideSeek.Game.Stage;
@@ -42,6 +43,12 @@ public sealed class AutoplaySession : IDisposable
     private readonly HoldWatch holds;
     private SingleLevel? watchedLevel;
 
+    // The hider revived last, while its 5 s are not over.
+    private Human? revived;
+    private float revivedAt;
+    private bool caughtAgain;
+    private readonly Action<Human> onCaughtAgain;
+
     public AutoplaySession(AutoplaySettings settings)
     {
         Settings = settings;
@@ -71,9 +78,15 @@ public sealed class AutoplaySession : IDisposable
         player = new ScriptedPlayer(world, input, settings.Seed);
         player.ResultTaken += OnResultTaken;
         player.PlaysMonster = settings.Role == PlayRole.Seek;
+        player.TakesRevivals = settings.TakeRevivals;
+        player.RevivalTaken += OnRevivalTaken;
+        onCaughtAgain = _ => caughtAgain = true;
     }
 
     public AutoplaySettings Settings { get; }
+
+    /// <summary>Revivals of a hiding player taken so far, and how many were free 5 s later.</summary>
+    public RevivalTally Revivals { get; } = new();
 
     /// <summary>Exceptions (caught by the frame or escaping it) and error lines of the log, in order.</summary>
     public IReadOnlyList<string> Errors => errors;
@@ -145,9 +158,13 @@ public sealed class AutoplaySession : IDisposable
 
     private void Frame()
     {
+        // Revival videos pay at once, as the testing switch makes them.
+        if (Settings.TakeRevivals && GlobalController.Instance is { ForTesting: false } global)
+            global.ForTesting = true;
         player.Act();
         host.Frame();
         Watch();
+        WatchRevival();
     }
 
     /// <summary>Notes when play of the attempt starts and ends, and how many hiders were out at the end.</summary>
@@ -179,6 +196,37 @@ public sealed class AutoplaySession : IDisposable
             if (LevelController.Instance?.Level is ChaseMode chase)
                 caught = chase.NumHumansCaught;
         }
+    }
+
+    private void OnRevivalTaken()
+    {
+        EndRevivalWatch();
+        if (LevelController.Instance?.Level is not ChaseMode { Player: Human hider })
+            return;
+        revived = hider;
+        // The tap is let go before this frame; the reward (and the freed hider) comes in it.
+        revivedAt = world.Time.Time;
+        caughtAgain = false;
+        hider.OnGetCaught += onCaughtAgain;
+    }
+
+    /// <summary>A revived hider counts as free when it was not caught again within 5 s of scaled play time.</summary>
+    private void WatchRevival()
+    {
+        if (revived is null)
+            return;
+        var levelGone = !revived.IsAlive() || StageController.Instance != stage;
+        if (caughtAgain || levelGone || stage?.IsOver == true || world.Time.Time >= revivedAt + RevivalTally.FreeAfterSeconds)
+            EndRevivalWatch();
+    }
+
+    private void EndRevivalWatch()
+    {
+        if (revived is null)
+            return;
+        Revivals.Add(!caughtAgain);
+        revived.OnGetCaught -= onCaughtAgain;
+        revived = null;
     }
 
     private void OnResultTaken(bool win)

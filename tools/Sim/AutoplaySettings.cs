@@ -19,6 +19,9 @@ public sealed record AutoplaySettings
     /// <summary>Level number the first attempt plays (through the retry slot); 0 for the saved level.</summary>
     public int StartLevel { get; init; }
 
+    /// <summary>Take revival offers (the video pays at once) instead of skipping them.</summary>
+    public bool TakeRevivals { get; init; }
+
     /// <summary>Real seconds an attempt may take before the run counts it as stuck.</summary>
     public float MaxLevelSeconds { get; init; } = 600;
 }

@@ -21,6 +21,7 @@ public sealed class HidingTactics(World world)
     private const float FarEnough = 25f;
     private const float MinSpotGap = 0.6f;
     private const int CoverSamples = 48;
+    private const float LookAheadSeconds = 1f;
 
     private readonly PathWalker walker = new();
     private readonly List<Vector3> spots = [];
@@ -119,10 +120,12 @@ public sealed class HidingTactics(World world)
             if (!m.IsAlive())
                 continue;
             var mp = m.Transform.Position;
-            nearest = MathF.Min(nearest, Flat(spot - mp));
+            // Where it will be in a second, as its gait shows: running along with a monster is no escape.
+            var ahead = mp + (m.agent?.Velocity ?? Vector3.Zero) * LookAheadSeconds;
+            nearest = MathF.Min(nearest, MathF.Min(Flat(spot - mp), Flat(spot - ahead)));
             if (hidden && IsClear(world, mp, spot))
                 hidden = false;
-            if (!runsPast && DistanceToSegment(mp, me, spot) < 2.5f)
+            if (!runsPast && (DistanceToSegment(mp, me, spot) < 2.5f || DistanceToSegment(ahead, me, spot) < 2.5f))
                 runsPast = true;
         }
         return nearest + 8f * spotCover + (hidden ? 4f : 0f) - Flat(spot - me) * 0.15f - (runsPast ? 10f : 0f);

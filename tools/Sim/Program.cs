@@ -8,7 +8,7 @@ public static class Program
     private const string Usage = """
         usage: HideSeek.Sim <command> [options]
           validate [--content DIR]   load every content file and report each problem with file and JSON path
-          autoplay --levels N --seed S [--role hide|seek|mixed] [--data-dir DIR] [--content DIR] [--start-level K]
+          autoplay --levels N --seed S [--role hide|seek|mixed] [--revivals skip|take] [--data-dir DIR] [--content DIR] [--start-level K]
                                      play N levels from the start scene with a scripted player; one line per level
           balance [--seeds N] [--jobs J] [--content DIR]
                                      the scripted player's win rate per level template and side over seeds 1..N

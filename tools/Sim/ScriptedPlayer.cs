@@ -39,6 +39,7 @@ public sealed class ScriptedPlayer
     private HyperCharacter? tacticsFor;
     private StageController? resultTakenFor;
     private bool? tappedResult;
+    private bool tappedRevival;
 
     public ScriptedPlayer(World world, ScriptedInputSource input, int seed)
     {
@@ -51,8 +52,14 @@ public sealed class ScriptedPlayer
     /// <summary>Take the monster's side in the next role choice (seeker or killer, as the level offers).</summary>
     public bool PlaysMonster { get; set; }
 
+    /// <summary>Take revival offers instead of skipping them.</summary>
+    public bool TakesRevivals { get; set; }
+
     /// <summary>Raised as the tap that takes the reward of a won level (true) or retries a lost one (false) is let go.</summary>
     public event Action<bool>? ResultTaken;
+
+    /// <summary>Raised as the tap on a revival offer's video button is let go.</summary>
+    public event Action? RevivalTaken;
 
     private float Now => world.Time.RealtimeSinceStartup;
 
@@ -97,7 +104,10 @@ public sealed class ScriptedPlayer
             // The click lands in the coming frame.
             if (tappedResult is { } won)
                 ResultTaken?.Invoke(won);
+            if (tappedRevival)
+                RevivalTaken?.Invoke();
             tappedResult = null;
+            tappedRevival = false;
             return true;
         }
         return false;
@@ -110,8 +120,13 @@ public sealed class ScriptedPlayer
         world.FindAll(buttons);
         pressables.Clear();
         world.FindAll(pressables);
-        if (TapCall("OnStarChosen", RatingStars) || TapCall("SkipRevive"))
+        if (TapCall("OnStarChosen", RatingStars))
             return true;
+        if (TakesRevivals ? TapCall("WatchAdsRevive") : TapCall("SkipRevive"))
+        {
+            tappedRevival = TakesRevivals;
+            return true;
+        }
         var stage = StageController.Instance!;
         // One claim or retry per result: the buttons stay up while the coins count.
         if (resultTakenFor != stage && (TapCall("Restart", then: false) || TapCall("Next", then: true)))

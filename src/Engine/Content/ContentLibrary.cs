@@ -95,6 +95,23 @@ public sealed class ContentLibrary
         return roots[0];
     }
 
+    /// <summary>
+    /// Paths ("folder/name", without ".json") of the content files directly in <paramref name="folder"/>, in
+    /// ordinal order; empty when the folder does not exist.
+    /// </summary>
+    public List<string> FilesIn(string folder)
+    {
+        var found = new List<string>();
+        var full = Path.Combine(Root, folder);
+        if (!Directory.Exists(full))
+            return found;
+        var prefix = folder.Length == 0 || folder.EndsWith('/') ? folder : folder + "/";
+        foreach (var file in Directory.EnumerateFiles(full, "*.json"))
+            found.Add(prefix + Path.GetFileNameWithoutExtension(file));
+        found.Sort(StringComparer.Ordinal);
+        return found;
+    }
+
     /// <summary>Text of "path.json" or "path.txt" under the content root; null when neither exists.</summary>
     public string? LoadText(string path)
     {

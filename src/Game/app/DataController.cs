@@ -115,6 +115,14 @@ public sealed class DataController : Component
         Prefs.Store.Flush();
     }
 
+    /// <summary>The player declined the rating prompt once more; kept under "CancelRateUs".</summary>
+    public void CountRateCancel()
+    {
+        RateCancel++;
+        Prefs.Store.SetInt("CancelRateUs", RateCancel);
+        Prefs.Store.Flush();
+    }
+
     public void SaveStats()
     {
         Prefs.Store.SetString(statsName, JsonRecords.ToJson(Stats));

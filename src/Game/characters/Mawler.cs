@@ -41,6 +41,13 @@ public class Mawler : HyperCharacter
 
     private Action<HyperCharacter>? hear;
 
+    // A character this monster has lost track of: its sightings and noises are ignored until the time given.
+    private HyperCharacter? forgotten;
+    private float forgottenUntil;
+
+    /// <summary>How near a monster, its destination or one of its leads must be to a character to count as onto it.</summary>
+    public const float TrackDistance = 6f;
+
     /// <summary>Ground-plane distance to the pending noise.</summary>
     private float LastHearDistance => FlatDistance(lastHeardPos);
 
@@ -59,7 +66,7 @@ public class Mawler : HyperCharacter
 
     private void OnSoundPlay(HyperCharacter character)
     {
-        if (character.Role != CharacterRole.Hide)
+        if (character.Role != CharacterRole.Hide || IsForgotten(character))
             return;
         soundDistance = Vector3.Distance(character.Transform.Position, Transform.Position);
         if (soundDistance <= hearRange && LastHearDistance > soundDistance)
@@ -92,6 +99,13 @@ public class Mawler : HyperCharacter
             return;
         if (Type != CharacterType.AI || CurrentState == CharacterState.Die)
             return;
+        // Walking off after losing track: leads near the one it lost would only bring it back.
+        if (Time.Time < forgottenUntil)
+        {
+            heardSomething = seenSomething = false;
+            lastHeardPos = lastSeenPos = nowhere;
+            return;
+        }
         if (heardSomething)
         {
             heardSomething = false;
@@ -121,8 +135,10 @@ public class Mawler : HyperCharacter
         }
         if (!seen.CompareTag(Constants.Tag.Human))
             return false;
-        lastSeenPos = seen.Transform.Position;
         var human = seen.GetComponentInParent<Human>();
+        if (human is not null && IsForgotten(human))
+            return false;
+        lastSeenPos = seen.Transform.Position;
         if (human is null)
             return false;
         if (human.CurrentState is not (CharacterState.Stunned or CharacterState.Die))
@@ -141,6 +157,45 @@ public class Mawler : HyperCharacter
         }
         return false;
     }
+
+    /// <summary>Near <paramref name="quarry"/>, walking to it, seeing it or holding a lead close to it.</summary>
+    public bool IsOnto(HyperCharacter quarry)
+    {
+        var q = quarry.Transform.Position;
+        return FlatDistance(q) <= TrackDistance
+            || seenObject?.GetComponentInParent<HyperCharacter>() == quarry
+            || (agent is { Enabled: true, IsStopped: false } a && Flat(a.Destination, q) <= TrackDistance)
+            || Flat(lastSeenPos, q) <= TrackDistance
+            || Flat(lastHeardPos, q) <= TrackDistance;
+    }
+
+    /// <summary>
+    /// Drops every lead and walks off to a random point away from <paramref name="quarry"/>; for
+    /// <paramref name="seconds"/> of scaled time it takes no notice of the quarry and follows no lead, so the
+    /// quarry has a fair start.
+    /// </summary>
+    public void LoseTrackOf(HyperCharacter quarry, float seconds)
+    {
+        seenSomething = heardSomething = false;
+        lastSeenPos = lastHeardPos = nowhere;
+        seenObject = null;
+        forgotten = quarry;
+        forgottenUntil = Time.Time + seconds;
+        if (Type != CharacterType.AI || CurrentState is CharacterState.Stunned or CharacterState.Die or CharacterState.Attack)
+            return;
+        // The farthest of a few random points: a plain wander could lead straight back to the quarry.
+        var q = quarry.Transform.Position;
+        movePos = RandomPoint();
+        for (var i = 1; i < 4; i++)
+        {
+            var p = RandomPoint();
+            if (Flat(p, q) > Flat(movePos, q))
+                movePos = p;
+        }
+        MoveToPos(movePos);
+    }
+
+    private bool IsForgotten(HyperCharacter c) => c == forgotten && Time.Time < forgottenUntil;
 
     private bool InReach(HyperCharacter other) =>
         Vector3.Distance(Transform.Position, other.Transform.Position) <= attackRange + hitBoxRadius;
@@ -165,7 +220,8 @@ public class Mawler : HyperCharacter
         switch (state)
         {
             case 1:
-                if (target is { CurrentState: not CharacterState.Die })
+                // A monster taken out of the hunt (the result is decided) finishes the swing on no one.
+                if (Role != CharacterRole.None && target is { CurrentState: not CharacterState.Die })
                     StrikeTarget();
                 break;
             case 2:
@@ -180,11 +236,16 @@ public class Mawler : HyperCharacter
     /// <summary>A uniform point of the level's walkable bounds.</summary>
     public override void MoveToRandomPos()
     {
+        movePos = RandomPoint();
+        MoveToPos(movePos);
+    }
+
+    private static Vector3 RandomPoint()
+    {
         var b = Level?.Bounds ?? default;
         var x = SystemRandom.Range(b.X, b.Z);
         var z = SystemRandom.Range(b.Y, b.W);
-        movePos = new Vector3(x, 0, z);
-        MoveToPos(movePos);
+        return new Vector3(x, 0, z);
     }
 
     /// <summary>Halts the monster: it stops walking and no longer follows leads.</summary>
@@ -198,9 +259,7 @@ public class Mawler : HyperCharacter
         PlayAnimState(CharacterAnimationState.Idle, 1, 0, 0);
     }
 
-    private float FlatDistance(Vector3 p)
-    {
-        var own = Transform.Position;
-        return Vector2.Distance(new Vector2(own.X, own.Z), new Vector2(p.X, p.Z));
-    }
+    private float FlatDistance(Vector3 p) => Flat(Transform.Position, p);
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 }

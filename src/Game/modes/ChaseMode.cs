@@ -28,7 +28,15 @@ public abstract class ChaseMode : SingleLevel
     protected int numHumansCaught;
     protected bool isRevived;
     protected bool isRevivalPending;
+
+    /// <summary>The clock has run out (a revival's fresh clock clears it).</summary>
     protected bool isTimeOut;
+
+    // An end routine is deciding: a catch or the clock meanwhile does not start another one.
+    private bool isEnding;
+
+    // The result is final: no catch, death or rescue changes it any more.
+    private bool isDecided;
 
     /// <summary>Hiders currently caught (or dead).</summary>
     public int NumHumansCaught => numHumansCaught;
@@ -59,6 +67,9 @@ public abstract class ChaseMode : SingleLevel
 
     /// <summary>Frees the player's hider on revival.</summary>
     protected virtual void ReviveHider(Human human) => human.GetRescued();
+
+    /// <summary>Scaled seconds a revived hider is shielded; the monsters that had it ignore it as long.</summary>
+    protected virtual float RevivalShieldSeconds => 0;
 
     public override void SetUp()
     {
@@ -203,20 +214,26 @@ public abstract class ChaseMode : SingleLevel
     /// <summary>A hider was caught or killed.</summary>
     protected void OnHumanOut(HyperCharacter h)
     {
+        if (isDecided)
+            return;
         numHumansCaught++;
         ui?.UpdateHumanCaught(numHumansCaught);
+        if (isEnding)
+            return;
         if (h == Player)
         {
-            StartRoutine(CoOnEnd(false));
+            EndPlay(false);
             return;
         }
         if (numHumansCaught < ListHumans.Count || isRevivalPending)
             return;
-        StartRoutine(CoOnEnd(Player?.Role == SeekerRole));
+        EndPlay(Player?.Role == SeekerRole);
     }
 
     private void OnHumanRescued()
     {
+        if (isDecided)
+            return;
         numHumansCaught--;
         ui?.UpdateHumanCaught(numHumansCaught);
     }
@@ -225,36 +242,42 @@ public abstract class ChaseMode : SingleLevel
     {
         if (Player is null)
             return;
+        isTimeOut = true;
+        // A capture in the clock's last moment is being dealt with; a revival looks at the clock again.
+        if (isEnding)
+            return;
         if (Player.Role == SeekerRole)
         {
-            StartRoutine(CoOnEnd(numHumansCaught > ListHumans.Count / 2));
+            EndPlay(numHumansCaught > ListHumans.Count / 2);
         }
         else if (Player.Role == CharacterRole.Hide)
         {
-            StartRoutine(CoOnEnd(numHumansCaught < ListHumans.Count));
+            EndPlay(numHumansCaught < ListHumans.Count);
             foreach (var m in ListMawlerWozzles)
                 m.Stop();
         }
     }
 
+    private void EndPlay(bool win)
+    {
+        isEnding = true;
+        StartRoutine(CoOnEnd(win));
+    }
+
     private IEnumerator CoOnEnd(bool win)
     {
         isRevivalPending = true;
+        var final = isRevived || win;
+        if (final)
+            Decide();
         Player?.Stop();
         yield return new WaitForSecondsRealtime(0.5f);
-        if (isRevived || win)
+        if (final)
         {
             IsLevelReady = false;
             if (win)
                 Player?.Celebrate();
             yield return new WaitForSecondsRealtime(ResultDelay);
-            // A capture's end routine may have frozen the world for its revival offer meanwhile; the stage's
-            // result runs on scaled time, so it would never come.
-            if (Time.TimeScale == 0)
-            {
-                ui?.HideRevivalOption();
-                Time.TimeScale = 1;
-            }
             ui?.GameObject.SetActive(false);
             StageController.Instance?.End(win);
             AfterEnd();
@@ -265,25 +288,49 @@ public abstract class ChaseMode : SingleLevel
         ui?.ShowRevivalOption();
     }
 
+    /// <summary>Takes every monster out of the hunt: a celebrating winner is no longer in anyone's reach.</summary>
+    private void Decide()
+    {
+        isDecided = true;
+        foreach (var m in ListMawlerWozzles)
+            m.Role = CharacterRole.None;
+    }
+
     public void WatchAdsRevive() => GlobalController.Instance?.ShowRewardedVideo(Revive);
 
     private void Revive()
     {
+        if (!isEnding || isDecided)
+            return;
         ui?.HideRevivalOption();
         EaseTimeBackIn();
+        isEnding = false;
         if (Player?.Role == CharacterRole.Hide && Player is Human hider)
+        {
             ReviveHider(hider);
+            // The monsters that had the hider would catch it again the moment the shield is gone.
+            foreach (var m in ListMawlerWozzles)
+            {
+                if (m.IsOnto(hider))
+                    m.LoseTrackOf(hider, RevivalShieldSeconds);
+            }
+            if (isTimeOut)
+                TimeUp();
+        }
         else if (Player?.Role == SeekerRole)
         {
             // The end routine left the player's monster stunned; a revival that kept it frozen would sell
             // the player a video that buys nothing, so it may hunt again for the fresh clock.
             Player.CurrentState = CharacterState.Idle;
+            isTimeOut = false;
             ui?.StartClock(30);
         }
     }
 
     public void SkipRevive()
     {
+        if (!isEnding || isDecided)
+            return;
         ui?.HideRevivalOption();
         EaseTimeBackIn();
         StartRoutine(CoOnEnd(false));

@@ -29,9 +29,11 @@ public class HideNSeek : ChaseMode
 
     protected override void OnMonstersReleased(Mawler monster) => monster.Box?.GameObject.SetActive(true);
 
+    protected override float RevivalShieldSeconds => 3;
+
     protected override void ReviveHider(Human human)
     {
         human.GetRescued();
-        human.ActivateShieldOn(3);
+        human.ActivateShieldOn(RevivalShieldSeconds);
     }
 }

@@ -101,12 +101,11 @@ public sealed class SoundController : Component
         }
     }
 
+    /// <summary>Starts <paramref name="clip"/> on the music source; null (nothing played) while the sound setting is off.</summary>
     public AudioSource? PlayMusic(AudioClip? clip, bool loop)
     {
-        if (musicSource is null)
+        if (musicSource is null || !GlobalController.IsSoundOn)
             return null;
-        if (!GlobalController.IsSoundOn)
-            musicSource.Volume = 0;
         musicSource.Clip = clip;
         musicSource.Loop = loop;
         musicSource.Play();
@@ -123,7 +122,7 @@ public sealed class SoundController : Component
 
     public void ReplayMusic()
     {
-        if (musicSource is null || StoppedMusic is null)
+        if (musicSource is null || StoppedMusic is null || !GlobalController.IsSoundOn)
             return;
         musicSource.Clip = StoppedMusic;
         musicSource.Play();
@@ -150,10 +149,11 @@ public sealed class SoundController : Component
     /// <summary>
     /// Fades the music volume to <paramref name="to"/> (from <paramref name="from"/> when it is not negative);
     /// a fade to exactly 0 stops the music, and <paramref name="revertOrigin"/> then restores the old volume.
+    /// Dropped while the sound setting is off, so it can never raise silenced music.
     /// </summary>
     public void FadeMusic(float to, float duration, bool revertOrigin, float from)
     {
-        if (musicSource is null)
+        if (musicSource is null || !GlobalController.IsSoundOn)
             return;
         var music = musicSource;
         if (from >= 0)

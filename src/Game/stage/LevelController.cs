@@ -65,12 +65,15 @@ public sealed class LevelController : Singleton<LevelController>
             Level = Instantiate(LoadedLevel.GameObject, Transform).GetComponent<SingleLevel>();
     }
 
-    /// <summary>Number of level templates Level_1, Level_2, … found in the template folder.</summary>
+    /// <summary>Number of level templates in the template folder, whatever their numbers (a gap does not end the count).</summary>
     public int GetLevelsCount()
     {
         var n = 0;
-        while (World.Content.LoadTemplate(levelTemplatePath + levelPrefix + (n + 1))?.GetComponent<SingleLevel>() is not null)
-            n++;
+        foreach (var path in World.Content.FilesIn(levelTemplatePath))
+        {
+            if (World.Content.LoadTemplate(path)?.GetComponent<SingleLevel>() is not null)
+                n++;
+        }
         return n;
     }
 

@@ -45,6 +45,9 @@ public sealed class StageController : Component
     private int earningX;
     private bool showingInter = true;
 
+    /// <summary>Scaled seconds the result of a won level is shown alone before the reward panel comes up.</summary>
+    public const float WinMomentSeconds = 1.5f;
+
     /// <summary>Coins picked up during the level.</summary>
     [RuntimeOnly]
     public int BonusEarning;
@@ -183,11 +186,16 @@ public sealed class StageController : Component
             yield break;
         rewardRoom.GameObject.SetActive(true);
         rewardRoom.SetUp(earning, earningX);
-        yield return new WaitForSeconds(0.5f);
+        // The win has the screen to itself for a moment before the reward takes it over.
+        yield return new WaitForSeconds(WinMomentSeconds);
+        GameUIController.Instance!.HideResultLabel();
         rewardRoom.Show();
     }
 
-    /// <summary>Claims the plain reward; every fourth saved level asks for a rating first while unrated.</summary>
+    /// <summary>
+    /// Claims the plain reward; every fourth saved level asks for a rating while unrated, once the coins have
+    /// counted up, so the prompt never shares the screen with the reward.
+    /// </summary>
     public void Next()
     {
         showingInter = true;
@@ -196,14 +204,17 @@ public sealed class StageController : Component
         AnalyticsController.Instance?.LogEarnCurrency("cash", earning, "levelpass");
         data.SaveData();
         if (data.Data.LevelIndex % 4 != 0 || GlobalController.IsRated)
-        {
-            rewardRoom?.UpdateCashAmount(earning, NextLevel);
-        }
+            CountUp(earning, NextLevel);
         else
-        {
-            rewardRoom?.UpdateCashAmount(earning, null);
-            GameUIController.Instance!.ShowRateUs(NextLevel, NextLevelAfterRate);
-        }
+            CountUp(earning, () => GameUIController.Instance!.ShowRateUs(NextLevel, NextLevelAfterRate));
+    }
+
+    private void CountUp(int added, Action then)
+    {
+        if (rewardRoom is null)
+            then();
+        else
+            rewardRoom.UpdateCashAmount(added, then);
     }
 
     /// <summary>Five times the reward after a rewarded video; nothing happens if the video is not completed.</summary>
@@ -216,7 +227,7 @@ public sealed class StageController : Component
         AnalyticsController.Instance?.LogEarnCurrency("cash", earningX, "x5watchads");
         data.SaveData();
         showingInter = false;
-        rewardRoom?.UpdateCashAmount(earningX, NextLevel);
+        CountUp(earningX, NextLevel);
     }
 
     private void NextLevel()

@@ -174,6 +174,24 @@ public sealed class GameUIController : Component
             World.Tweens.Alpha(resultButtons, 1, 0.2f).OnComplete(() => resultButtons.BlocksRaycasts = true);
     }
 
+    /// <summary>Fades the result's picture and caption away, as the reward panel takes the screen.</summary>
+    public void HideResultLabel()
+    {
+        if (resultLabel is null)
+            return;
+        var label = resultLabel;
+        if (label.GetComponent<CanvasGroup>() is not { } group)
+        {
+            label.SetActive(false);
+            return;
+        }
+        World.Tweens.Alpha(group, 0, 0.2f).OnComplete(() =>
+        {
+            label.SetActive(false);
+            group.Alpha = 1;
+        });
+    }
+
     /// <summary>Clears the result screen and raises the cover; <paramref name="callback"/> runs once it is fully up.</summary>
     public void ClearResultScreen(Action? callback)
     {

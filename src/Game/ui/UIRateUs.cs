@@ -6,7 +6,10 @@ using HideSeek.Game.Platform;
 
 namespace HideSeek.Game.Ui;
 
-/// <summary>The five-star rating prompt: high ratings go on to the in-app review, low ones get a thank-you.</summary>
+/// <summary>
+/// The five-star rating prompt: high ratings go on to the in-app review, low ones get a thank-you, and
+/// "Not now" declines without rating.
+/// </summary>
 public sealed class UIRateUs : Component
 {
     [ContentField] private CanvasGroup? canvas;
@@ -49,30 +52,48 @@ public sealed class UIRateUs : Component
         {
             if (txtSay is not null)
                 txtSay.Value = "Thank you for your rating!";
-            if (canvas is not null)
-                canvas.BlocksRaycasts = false;
             Close(false);
         }
         for (var i = 0; i < stars.Length; i++)
             stars[i].SetActive(i < rate);
     }
 
+    /// <summary>Closes the prompt after a rating: the game counts as rated and is never asked again.</summary>
     public void Close(bool positive)
     {
         GlobalController.IsRated = true;
         Prefs.Store.SetInt("RateUs", 1);
-        if (canvas is null)
-        {
-            Finish(positive);
-            return;
-        }
         // A low rating waits a second so the thank-you text can be read.
-        World.Tweens.Alpha(canvas, 0, 0.2f).SetDelay(positive ? 0 : 1).OnComplete(() => Finish(positive));
+        FadeOut(positive ? 0 : 1, positive ? OnRatePositive : OnClose);
     }
 
-    private void Finish(bool positive)
+    /// <summary>
+    /// "Not now": the prompt goes at once and the game moves on. Not a rating, so a later prompt may ask again;
+    /// each refusal is counted under "CancelRateUs".
+    /// </summary>
+    public void Cancel()
+    {
+        if (canvas is { BlocksRaycasts: false })
+            return;
+        DataController.Instance?.CountRateCancel();
+        FadeOut(0, OnClose);
+    }
+
+    private void FadeOut(float delay, Action? then)
+    {
+        if (canvas is null)
+        {
+            Finish(then);
+            return;
+        }
+        // No second choice while it fades.
+        canvas.BlocksRaycasts = false;
+        World.Tweens.Alpha(canvas, 0, 0.2f).SetDelay(delay).OnComplete(() => Finish(then));
+    }
+
+    private void Finish(Action? then)
     {
         GameObject.SetActive(false);
-        (positive ? OnRatePositive : OnClose)?.Invoke();
+        then?.Invoke();
     }
 }

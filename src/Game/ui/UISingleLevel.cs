@@ -188,8 +188,10 @@ public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, 
         theGame?.StartGame();
     }
 
+    /// <summary>Starts the level clock; a fresh clock after a revival also clears the time-out banner.</summary>
     public void StartClock(int time)
     {
+        HideTimeOut();
         stageDuration = time;
         totalMiliseconds = time * 100f;
         seconds = time;
@@ -233,6 +235,14 @@ public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, 
         timeOutText.Transform.LocalScale = Vector3.Zero;
         World.Tweens.Alpha(timeOutText, 1f, 0.1f);
         World.Tweens.Scale(timeOutText.Transform, Vector3.One, 0.3f).SetEase(Ease.OutBack);
+    }
+
+    private void HideTimeOut()
+    {
+        if (timeOutText is null || timeOutText.Alpha <= 0)
+            return;
+        World.Tweens.Kill(timeOutText.GameObject);
+        World.Tweens.Alpha(timeOutText, 0f, 0.2f).SetRealTime();
     }
 
     private void WriteClock()

@@ -160,7 +160,7 @@ public class ContentLoaderTests
     }
 
     [Fact]
-    public void MissingTemplateIsNullAndTextResourcesLoadByPath()
+    public void MissingTemplateIsNullAndTextResourcesLoadByPathAndFoldersList()
     {
         var world = NewWorld();
         var dir = Directory.CreateTempSubdirectory("hideseek-content-").FullName;
@@ -171,6 +171,13 @@ public class ContentLoaderTests
             Assert.Null(world.Content.LoadTemplate("StageLevel/Level_99"));
             Assert.Equal("{\"ParamsMap\":{}}", world.Content.LoadText("config"));
             Assert.Null(world.Content.LoadText("nothing"));
+
+            Directory.CreateDirectory(Path.Combine(dir, "StageLevel", "Old"));
+            foreach (var name in new[] { "Level_4.json", "Level_1.json", "notes.txt", "Old/Level_2.json" })
+                File.WriteAllText(Path.Combine(dir, "StageLevel", name), "{}");
+            Assert.Equal(["StageLevel/Level_1", "StageLevel/Level_4"], world.Content.FilesIn("StageLevel"));
+            Assert.Equal(world.Content.FilesIn("StageLevel"), world.Content.FilesIn("StageLevel/"));
+            Assert.Empty(world.Content.FilesIn("Nowhere"));
         }
         finally
         {

@@ -46,6 +46,16 @@ public class SoundTests
         GlobalController.IsSoundOn = false;
         Assert.Null(sound.PlaySingle(longTone));
         Assert.Null(sound.PlaySingleExclusive(longTone));
+        // Music too: a fade-in after a start that was dropped must not bring it up.
+        var music = Source(root, "musicSource");
+        Assert.Null(sound.PlayMusic(longTone, true));
+        sound.FadeMusic(0.5f, 0.5f, false, 0);
+        sound.StoppedMusic = longTone;
+        sound.ReplayMusic();
+        game.Host.RunFor(0.6f);
+        Assert.False(music.IsPlaying);
+        Assert.Null(music.Clip);
+        Assert.Equal(1, music.Volume);
         GlobalController.IsSoundOn = true;
         Assert.Null(sound.PlaySingle(null));
         Assert.Null(Source(root, "efxSource1").Clip);

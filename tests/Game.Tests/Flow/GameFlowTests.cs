@@ -1,4 +1,6 @@
+using HideSeek.Engine.Core;
 using HideSeek.Engine.UI;
+using HideSeek.Game.App;
 using HideSeek.Game.Stage;
 
 namespace HideSeek.Game.Tests.Flow;
@@ -18,6 +20,28 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void TheStartSceneCreatesTheGlobalControllerThenTheCatalogueThenTheSavedData()
+    {
+        using var s = new ShippedGame();
+        s.Until(() => DataController.Instance is not null, "the start scene");
+        // Creation order is the order of components, then of children, depth first.
+        var order = new List<string>();
+        void Walk(GameObject go)
+        {
+            foreach (var c in go.Components)
+                order.Add(c.GetType().Name);
+            foreach (var child in go.Transform.Children)
+                Walk(child.GameObject);
+        }
+        Walk(GlobalController.Instance!.GameObject.Transform.Root.GameObject);
+
+        var global = order.IndexOf(nameof(GlobalController));
+        var catalogue = order.IndexOf(nameof(AssetController));
+        Assert.True(global >= 0 && global < catalogue && catalogue < order.IndexOf(nameof(DataController)), string.Join(", ", order));
+        Assert.Same(AssetController.Instance!.GameObject.Transform.Root, DataController.Instance!.GameObject.Transform.Root);
+    }
+
+    [Fact]
     public void WinningTheFirstLevelAndClaimingReloadsLevelTwoWithTheCoinsSaved()
     {
         using var s = new ShippedGame();
@@ -33,8 +57,8 @@ public class GameFlowTests
 
         // The rules of play have tests of their own; here the clock runs out with the player still free.
         LevelController.Instance!.Level!.TimeUp();
+        s.Until(() => s.World.FindObject("Win") is not null, "the win");
         s.Until(() => s.World.FindObject("Claim") is { } claim && claim.GetComponentInParent<CanvasGroup>()!.BlocksRaycasts, "the reward room");
-        Assert.True(s.World.FindObject("Win")!.ActiveSelf);
         Assert.Equal("100", s.World.FindObject("Earn")!.GetComponent<Text>()!.Value);
 
         s.TapButton("Claim");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Input;
+using HideSeek.Engine.Storage;
 using HideSeek.Engine.UI;
 using HideSeek.Game.App;
 using HideSeek.Game.Platform.Local;
@@ -15,8 +16,11 @@ namespace HideSeek.Game.Tests.Flow;
 /// </summary>
 public sealed class ShippedGame : IDisposable
 {
-    public ShippedGame(bool localPlatform = false)
+    /// <param name="localPlatform">Start with the desktop's local service stand-ins.</param>
+    /// <param name="saved">Writes what an earlier run left in the preference store, before the start.</param>
+    public ShippedGame(bool localPlatform = false, Action<PreferenceStore>? saved = null)
     {
+        saved?.Invoke(Game.Store);
         World.AddSystem(new InputSystem(Input));
         World.AddSystem(new UISystem());
         if (localPlatform)
@@ -80,6 +84,13 @@ public sealed class ShippedGame : IDisposable
         Input.ReleaseKey(key);
         Frames(1);
     }
+
+    /// <summary>A store as a player who has reached <paramref name="levelIndex"/> with <paramref name="coins"/> leaves it.</summary>
+    public static Action<PreferenceStore> Progress(int levelIndex, int coins) => store =>
+    {
+        store.SetInt("Data163920210421", 0);
+        store.SetString("com.qz." + ".gamedata", $$"""{"Coin":{{coins}},"LevelIndex":{{levelIndex}}}""");
+    };
 
     public void Dispose() => Game.Dispose();
 }

@@ -162,6 +162,51 @@ public class ChaseModeTests
         Assert.Equal(1, time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWinnerAtTheWhistleIsOutOfEveryMonstersReach(bool factory)
+    {
+        var c = new Course(factory);
+        c.Play(CharacterRole.Hide);
+        var player = c.Hiders[0];
+        c.Mode.TimeUp();
+        // The stopped monster stands right by the winner while it celebrates.
+        c.Monster.agent!.Warp(player.Transform.Position + new Vector3(0.8f, 0, 0));
+        c.Scene.Seconds(3f);
+
+        Assert.Equal([true], c.Watch.Results);
+        Assert.Equal(CharacterState.Win, player.CurrentState);
+        Assert.Equal(0, c.Mode.NumHumansCaught);
+        Assert.Equal(1, c.Scene.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void ARevivedHiderThatRunsOffIsNotCaughtByTheMonsterThatHadIt()
+    {
+        var c = new Course(factory: false, hiders: 2);
+        c.Play(CharacterRole.Hide);
+        var player = c.Hiders[0];
+        // No other hider to go for nearby, and faster than the hider, as in the shipped levels.
+        c.Hiders[1].agent!.Warp(new Vector3(18, 0, -18));
+        c.Monster.MoveSpeed = 4;
+        c.Monster.agent!.Warp(player.Transform.Position + new Vector3(0, 0, 1.5f));
+        c.Scene.Seconds(0.2f);
+        Assert.Equal(CharacterState.Stunned, player.CurrentState);
+        c.Scene.Seconds(0.5f);
+
+        ((HideNSeek)c.Mode).WatchAdsRevive();
+        // Five seconds of running straight away from where it was caught, two past the shield.
+        for (var i = 0; i < 250; i++)
+        {
+            c.Mode.HandleJoystickControl(new Vector2(0, -1));
+            c.Scene.Frames(1);
+        }
+
+        Assert.NotEqual(CharacterState.Stunned, player.CurrentState);
+        Assert.Empty(c.Watch.Results);
+    }
+
     [Fact]
     public void ARevivedSeekerHuntsAgainOnAFreshClock()
     {

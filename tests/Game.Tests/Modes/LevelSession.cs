@@ -21,8 +21,10 @@ internal sealed class LevelSession : IDisposable
 
     private int steerFrames;
 
-    public LevelSession(int level, int seed = 7)
+    public LevelSession(int level, int seed = 7, bool soundOn = true)
     {
+        if (!soundOn)
+            Game.Store.SetInt("IsSoundOn", 0);
         SystemRandom.Seed(seed);
         EngineRandom.Seed(seed);
         Game.Host.FrameTime = FrameTime;

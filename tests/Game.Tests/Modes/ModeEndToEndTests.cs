@@ -44,7 +44,7 @@ public class ModeEndToEndTests
         Assert.Equal(0, s.World.HookExceptionCount);
         var caught = level.NumHumansCaught;
         var everyone = level.ListHumans.Count;
-        // A hider loses only by capture; a stopped monster may still cage the winner after the whistle.
+        // A hider loses only by capture.
         if (hiding)
             Assert.True(s.Result == true || level.Player!.CurrentState == CharacterState.Stunned, $"the hider lost while {level.Player!.CurrentState}");
         else

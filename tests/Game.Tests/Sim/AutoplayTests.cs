@@ -51,6 +51,15 @@ public partial class AutoplayTests
     }
 
     [Fact]
+    public void TakenRevivalsAreTalliedWithTheHidersStillFreeFiveSecondsLater()
+    {
+        var (code, lines, errors) = Autoplay("--levels", "2", "--seed", "2", "--role", "hide", "--revivals", "take");
+
+        Assert.True(code == 0, errors);
+        Assert.Equal("revivals=2 free_after_5s=2 (100%)", lines[^1]);
+    }
+
+    [Fact]
     public void AGivenDataFolderKeepsTheSavedProgress()
     {
         var dir = Directory.CreateTempSubdirectory("hideseek-sim-test-").FullName;
@@ -119,6 +128,7 @@ public partial class AutoplayTests
         { ["--role", "referee"], "\"--role\" expects hide|seek|mixed, got \"referee\"" },
         { ["--levels"], "option \"--levels\" needs a value" },
         { ["--speed", "2"], "unknown option \"--speed\"" },
+        { ["--revivals", "sometimes"], "\"--revivals\" expects skip|take, got \"sometimes\"" },
         { ["3"], "unexpected argument \"3\"" },
     };
 

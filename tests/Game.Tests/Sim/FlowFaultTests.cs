@@ -6,8 +6,10 @@ namespace HideSeek.Game.Tests.Sim;
 /// <summary>Faults autoplay ran into in the game flow, kept as the cases that showed them.</summary>
 public class FlowFaultTests
 {
-    [Fact]
-    public void ClockEndingJustAfterThePlayersCaptureStillBringsTheResult()
+    [Theory]
+    [InlineData("Revive", true)]
+    [InlineData("SkipRevive", false)]
+    public void ClockEndingJustAfterThePlayersCaptureLeavesTheCaptureToDecide(string button, bool expectWin)
     {
         using var s = new LevelSession(1);
         s.Press("Hide");
@@ -19,7 +21,12 @@ public class FlowFaultTests
         s.Frames(5);
         s.Mode.TimeUp();
 
+        s.Until(() => s.Panel("RevivePanel").BlocksRaycasts, "the revival offer");
+        s.Until(() => s.Find(button).ActiveInHierarchy, button);
+        s.Press(button);
+        // Revived after the whistle, the hider is free when time is up: a win.
         s.Until(() => s.Result is not null, "the result", 10);
+        Assert.Equal(expectWin, s.Result);
         Assert.Equal(1, s.World.Time.TimeScale);
         Assert.False(s.Panel("RevivePanel").BlocksRaycasts);
         Assert.Equal(0, s.World.HookExceptionCount);

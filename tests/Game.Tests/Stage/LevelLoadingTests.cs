@@ -51,6 +51,17 @@ public class LevelLoadingTests
     }
 
     [Fact]
+    public void LevelsCountCountsEveryTemplateInTheFolderWhateverTheGapsInTheNumbers()
+    {
+        using var game = new GameFixture();
+        WriteTemplates(game, 1, 2, 4);
+        // A template that is no level does not count.
+        File.WriteAllText(Path.Combine(game.Folder, "content", "StageLevel", "Props.json"), """{ "object": { "name": "Props" } }""");
+        var loader = new GameObject("Levels").AddComponent<LevelController>();
+        Assert.Equal(3, loader.GetLevelsCount());
+    }
+
+    [Fact]
     public void MissingTemplatePlacesNothing()
     {
         using var game = new GameFixture();
