@@ -168,6 +168,12 @@ public class TopScreenTests
         TapButton(s, "Claim");
         s.Until(() => s.World.FindObject("RateUs")?.GetComponent<CanvasGroup>()?.BlocksRaycasts == true, "the rating prompt");
         AssertOwnsWindow(s.World, s.Input, s.Frames, "RateUs");
+
+        // Esc declines the prompt, as its "NOT NOW" does.
+        PressKey(s, Key.Escape);
+        s.Until(() => s.World.FindObject("RateUs")?.ActiveInHierarchy != true, "the prompt to close");
+        Assert.Equal(1, Prefs.Store.GetInt("CancelRateUs", 0));
+        Assert.False(GlobalController.IsRated);
     }
 
     [Theory]
