@@ -45,4 +45,6 @@ public sealed class GamePlaySeekState : BaseGamePlayState
             return;
         EndMatch(isWin: _gameManager.EnemiesCount < 1, isPlayerIdle: true);
     }
+
+    protected override string ResultText(bool isWin) => isWin ? "ALL FOUND" : "TIME UP";
 }

@@ -21,7 +21,7 @@ public class CagesManagerTests
         Assert.Equal(2, pool.Taken.Count);
         var cage = pool.Taken[0];
         Assert.Same(unit.Transform, cage.Parent);
-        Assert.Equal(Vector3.Zero, cage.LocalPosition);
+        Assert.Equal(CagesManager.CageCentre, cage.LocalPosition);
         Assert.Equal(Vector3.One, cage.LocalScale);
         Assert.True(cage.GameObject.ActiveInHierarchy);
 
