@@ -2,6 +2,7 @@ using System.Numerics;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Math;
 using HideSeek.Engine.Physics;
+using HideSeek.Game.Characters;
 using HideSeek.Game.Content.Prefabs;
 using HideSeek.Game.Content.Radar;
 
@@ -36,6 +37,13 @@ public class DoorSightTests
         Assert.True(leaf.IsTrigger, "hiders walk through doors");
         Assert.Equal(blocks, physics.Linecast(eye, behind.Transform.Position, sight, QueryTriggers.Sight));
         Assert.False(physics.Linecast(eye, behind.Transform.Position, sight, QueryTriggers.Ignore));
+
+        // The monster's vision cone, looking through the doorway at the hider.
+        var fov = new GameObject("fov");
+        fov.Transform.Position = eye;
+        var cone = fov.AddComponent<FOV>();
+        s.Frames(2);
+        Assert.Equal(blocks ? null : behind, cone.GetSeenVictim());
     }
 
     private static void Wall(Vector3 at)

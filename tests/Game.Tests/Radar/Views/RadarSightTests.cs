@@ -56,7 +56,8 @@ public sealed class RadarSightTests
     {
         var scene = new ViewScene();
         RadarGame.RegisterContent(scene.World);
-        var floor = scene.Wall(new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));
+        // The floor is all there is.
+        scene.Wall(new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));
         var seeker = scene.World.Instantiate(scene.World.Content.GetPrefab(RadarUnitPrefabs.SeekerUnit)!).GetComponent<UnitView>()!;
         seeker.IsVictim = false;
         scene.Frames(2);
@@ -69,7 +70,6 @@ public sealed class RadarSightTests
         Assert.Equal(casts, cone.CastCount + disc.CastCount);
         Assert.Equal(cone.RestVertices.ToArray(), cone.ShownVertices.ToArray());
         Assert.Equal(disc.RestVertices.ToArray(), disc.ShownVertices.ToArray());
-        Assert.NotNull(floor);
     }
 
     private static void Place(UnitView unit, Vector3 at)
