@@ -20,8 +20,10 @@ public class ShippedRadarGameTests
         using var game = new ShippedRadar(level);
         var view = game.View;
         Assert.Equal(menuName, view.MenuHud.TxtLevelName.Value);
+        Assert.False(view.UnitsHolderHud.GameObject.ActiveInHierarchy, "the menu shows a caught-unit row");
 
         game.TapButton(button);
+        Assert.True(view.UnitsHolderHud.GameObject.ActiveInHierarchy);
         Assert.False(view.MenuHud.GameObject.ActiveSelf);
         Assert.True(view.GameHud.GameObject.ActiveSelf);
         var coins = 0;

@@ -187,7 +187,7 @@ public static class RadarHudPrefabs
                     { "id": "countdown", "name": "Countdown", "active": false, "position": [0, -620, 0], "components": [ {{Box(300, 170, 0.5f, 1)}}, {{Label("3", 140, "#FFFFFF")}} ] },
                     { "id": "radarIcon", "name": "RadarIcon", "active": false, "components": [ {{Box(110, 110, 0, 0)}},
                         { "type": "Image", "fields": { "sprite": "ui/arrow", "color": "#E2504C", "raycastTarget": false } } ] } ] },
-                { "id": "units", "name": "UnitsHolderHud", "components": [ {{Stretch}},
+                { "id": "units", "name": "UnitsHolderHud", "active": false, "components": [ {{Stretch}},
                     { "type": "HideSeek.Game.Radar.Hud.UnitsHolderHud", "fields": {
                         "_greenHolders": [ {{greens}} ],
                         "_yellowHolders": [ {{yellows}} ],
