@@ -16,6 +16,13 @@ public abstract class Collider : Component
     public bool IsTrigger;
 
     /// <summary>
+    /// Stops sight even while a trigger: a door leaf is walked through but never seen through. Sight queries
+    /// (<see cref="QueryTriggers.Sight"/>) pass other triggers and stop here; an open leaf has swung out of the
+    /// gap, so sight goes through the doorway.
+    /// </summary>
+    public bool BlocksSight;
+
+    /// <summary>
     /// Whether navigation bakes treat this collider as level geometry (floor or obstacle). Clear it on moving parts
     /// such as doors; colliders of rigid bodies, character controllers and navigation agents are never baked.
     /// </summary>

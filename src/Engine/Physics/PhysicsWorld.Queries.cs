@@ -23,7 +23,8 @@ public sealed partial class PhysicsWorld
     private int allCount;
 
     private bool Accepts(Collider? c) =>
-        c is not null && Layers.InMask(c.GameObject.Layer, queryMask) && (!c.IsTrigger || queryTriggers == QueryTriggers.Collide) &&
+        c is not null && Layers.InMask(c.GameObject.Layer, queryMask) &&
+        (!c.IsTrigger || queryTriggers == QueryTriggers.Collide || (queryTriggers == QueryTriggers.Sight && c.BlocksSight)) &&
         (queryAccept is null || queryAccept(c));
 
     private bool RayPre(IDynamicTreeProxy proxy) => Accepts(ColliderOf(proxy));

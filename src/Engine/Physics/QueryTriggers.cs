@@ -8,4 +8,7 @@ public enum QueryTriggers
 
     /// <summary>Trigger volumes are passed through.</summary>
     Ignore,
+
+    /// <summary>Trigger volumes are passed through unless they block sight (<see cref="Collider.BlocksSight"/>).</summary>
+    Sight,
 }

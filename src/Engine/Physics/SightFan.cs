@@ -93,7 +93,7 @@ public sealed class SightFan
         for (var k = 1; k < n; k++)
         {
             CastCount++;
-            var d = physics.Linecast(origin, at.TransformPoint(_vertices[k]), out var hit, obstacleMask, QueryTriggers.Ignore)
+            var d = physics.Linecast(origin, at.TransformPoint(_vertices[k]), out var hit, obstacleMask, QueryTriggers.Sight)
                 ? hit.Distance
                 : 0;
             _linecastDistances[k] = d;
@@ -125,14 +125,19 @@ public sealed class SightFan
         return true;
     }
 
-    /// <summary>The first collider on the mask met along the shown lines <paramref name="first"/> … <paramref name="last"/>, or null.</summary>
-    public Collider? FirstHit(PhysicsWorld physics, Transform at, int first, int last, int layerMask, QueryTriggers triggers)
+    /// <summary>
+    /// The first collider on the mask met along the shown lines <paramref name="first"/> … <paramref name="last"/>,
+    /// or null. A line also ends at anything on <paramref name="stopMask"/>, so a shape shortened a frame ago
+    /// still sees nothing behind an obstacle.
+    /// </summary>
+    public Collider? FirstHit(PhysicsWorld physics, Transform at, int first, int last, int layerMask, QueryTriggers triggers, int stopMask = 0)
     {
         var origin = at.Position;
         for (var k = first; k <= last; k++)
         {
             CastCount++;
-            if (physics.Linecast(origin, at.TransformPoint(_tempVertices[k]), out var hit, layerMask, triggers))
+            if (physics.Linecast(origin, at.TransformPoint(_tempVertices[k]), out var hit, layerMask | stopMask, triggers)
+                && Layers.InMask(hit.Collider.GameObject.Layer, layerMask))
                 return hit.Collider;
         }
         return null;

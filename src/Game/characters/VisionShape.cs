@@ -105,7 +105,7 @@ public abstract class VisionShape : Component
         var odd = (Time.FrameCount & 1) == 1;
         if (_isEven != odd)
             return;
-        if (!AreaHasAny(_layerMask, QueryTriggers.Ignore) && !fan.IsCut)
+        if (!AreaHasAny(_layerMask, QueryTriggers.Sight) && !fan.IsCut)
             return;
         if (fan.Shorten(World.Physics(), Transform, _layerMask))
             _meshRenderer?.Mesh = fan.Mesh;

@@ -54,6 +54,39 @@ public class SightFanTests
         Assert.Same(body, fan.FirstHit(s.Physics, at, 1, 3, 1 << PhysicsScene.VictimLayer, QueryTriggers.Ignore));
     }
 
+    [Fact]
+    public void ATriggerThatBlocksSightCutsItsLineAndOtherTriggersDoNot()
+    {
+        var s = new PhysicsScene();
+        var leaf = s.Box(new Vector3(0, 0, 2.1f), new Vector3(0.6f, 2, 0.2f), PhysicsScene.WallLayer, trigger: true);
+        leaf.BlocksSight = true;
+        s.Box(new Vector3(-1, 0, 2.1f), new Vector3(0.6f, 2, 0.2f), PhysicsScene.WallLayer, trigger: true);
+        var body = s.Sphere(new Vector3(0, 0, 3.5f), 0.3f, PhysicsScene.VictimLayer);
+        var at = new GameObject("eye").Transform;
+        s.Steps(1);
+        var fan = Fan();
+        const int walls = 1 << PhysicsScene.WallLayer;
+        const int victims = 1 << PhysicsScene.VictimLayer;
+
+        fan.Shorten(s.Physics, at, walls);
+        Assert.Equal(2, fan.ShownPoints[2].Z, 3);
+        Assert.Equal(fan.RestPoints[1], fan.ShownPoints[1]);
+        Assert.True(s.Physics.CheckBox(new Vector3(0, 0, 2), new Vector3(0.1f), Quaternion.Identity, walls, QueryTriggers.Sight));
+        Assert.False(s.Physics.CheckBox(new Vector3(-1, 0, 2), new Vector3(0.1f), Quaternion.Identity, walls, QueryTriggers.Sight));
+        Assert.False(s.Physics.CheckBox(new Vector3(0, 0, 2), new Vector3(0.1f), Quaternion.Identity, walls, QueryTriggers.Ignore));
+
+        // Looking along the rest line: the leaf ends it before the body behind, unless it is left out.
+        var rest = Fan();
+        Assert.Null(rest.FirstHit(s.Physics, at, 2, 2, victims, QueryTriggers.Sight, stopMask: walls));
+        Assert.Same(body, rest.FirstHit(s.Physics, at, 2, 2, victims, QueryTriggers.Sight));
+
+        // Swung out of the way, as an open door: the line is whole again.
+        leaf.Transform.Position = new Vector3(2.5f, 0, 2.1f);
+        s.Steps(1);
+        fan.Shorten(s.Physics, at, walls);
+        Assert.Equal(fan.RestPoints.ToArray(), fan.ShownPoints.ToArray());
+    }
+
     [Theory]
     [InlineData(3, false, new[] { 0, 1, 2, 0, 2, 3 })]
     [InlineData(3, true, new[] { 0, 1, 2, 0, 2, 3, 0, 3, 1 })]

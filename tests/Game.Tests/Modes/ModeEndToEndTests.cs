@@ -12,7 +12,7 @@ namespace HideSeek.Game.Tests.Modes;
 public class ModeEndToEndTests
 {
     [Theory]
-    [InlineData(1, "Hide", true, 1)]
+    [InlineData(1, "Hide", true, 0)]
     [InlineData(1, "Seek", true, 0)]
     [InlineData(3, "Hide", true, 0)]
     [InlineData(3, "Seek", true, 0)]

@@ -1,10 +1,4 @@
-using System.Numerics;
-using HideSeek.Engine.Input;
-using HideSeek.Engine.UI;
-using HideSeek.Game.Content.Radar;
-using HideSeek.Game.Radar.Config;
-using HideSeek.Game.Radar.Hud;
-using HideSeek.Game.Tests.App;
+using HideSeek.Game.Content.Models;
 
 namespace HideSeek.Game.Tests.Radar;
 
@@ -15,36 +9,53 @@ public class ShippedRadarGameTests
     private const float MatchSeconds = 55;
 
     [Theory]
-    [InlineData("HideButton", 1)]
-    [InlineData("SeekButton", 1)]
-    [InlineData("HideButton", 2)]
-    [InlineData("SeekButton", 2)]
-    [InlineData("HideButton", 3)]
-    [InlineData("SeekButton", 3)]
-    public void AMatchStartedFromTheMenuEndsWithTheEndPanel(string button, int level)
+    [InlineData("HideButton", 1, "LEVEL 1: HOUSE", new[] { "YOU WIN", "CAUGHT" })]
+    [InlineData("SeekButton", 1, "LEVEL 1: HOUSE", new[] { "ALL FOUND", "TIME UP" })]
+    [InlineData("HideButton", 2, "LEVEL 2: WAREHOUSE", new[] { "YOU WIN", "CAUGHT" })]
+    [InlineData("SeekButton", 2, "LEVEL 2: WAREHOUSE", new[] { "ALL FOUND", "TIME UP" })]
+    [InlineData("HideButton", 3, "LEVEL 3: SCHOOL", new[] { "YOU WIN", "CAUGHT" })]
+    [InlineData("SeekButton", 3, "LEVEL 3: SCHOOL", new[] { "ALL FOUND", "TIME UP" })]
+    public void AMatchStartedFromTheMenuEndsWithItsResultOnTheEndPanel(string button, int level, string menuName, string[] results)
     {
-        using var game = new GameFixture();
-        game.Store.SetString(GameModel.Key, $$"""{ "Level": {{level}} }""");
-        var world = game.World;
-        var input = new ScriptedInputSource();
-        world.AddSystem(new InputSystem(input));
-        world.AddSystem(new UISystem());
-        RadarGame.Configure(world);
-        RadarGame.Start(world);
-        Assert.True(game.Host.RunUntil(() => world.FindObject("MenuHud")?.ActiveInHierarchy == true && world.Scenes.SceneCount == 2, 5),
-            "the menu did not come up over the first level");
-        var view = world.FindObject(RadarHudPrefabs.Hud)!.GetComponent<GameView>()!;
-        Assert.Equal(RadarGame.LevelScenes[level - 1], view.MenuHud.TxtLevelName.Value);
+        using var game = new ShippedRadar(level);
+        var view = game.View;
+        Assert.Equal(menuName, view.MenuHud.TxtLevelName.Value);
+        Assert.False(view.UnitsHolderHud.GameObject.ActiveInHierarchy, "the menu shows a caught-unit row");
 
-        var at = world.FindObject(button)!.GetComponent<RectTransform>()!.ScreenPointAt(new Vector2(0.5f));
-        input.Press(at);
-        game.Host.Frames(2);
-        input.Release();
-        game.Host.Frames(2);
+        game.TapButton(button);
+        Assert.True(view.UnitsHolderHud.GameObject.ActiveInHierarchy);
         Assert.False(view.MenuHud.GameObject.ActiveSelf);
         Assert.True(view.GameHud.GameObject.ActiveSelf);
+        var coins = 0;
+        Assert.True(game.RunUntil(() =>
+        {
+            coins = view.GameHud.Coins;
+            return view.EndGameHud.GameObject.ActiveInHierarchy;
+        }, MatchSeconds), "no end panel after the match");
 
-        Assert.True(game.Host.RunUntil(() => view.EndGameHud.GameObject.ActiveInHierarchy, MatchSeconds), "no end panel after the match");
-        Assert.Equal(0, world.HookExceptionCount);
+        var end = view.EndGameHud;
+        Assert.Contains(end.ResultText, results);
+        Assert.Equal("+" + coins, end.TxtCoins!.Value);
+        Assert.Equal(end.ResultText == results[0] ? "Next" : "Restart", end.TxtRestartLabel.Value);
+    }
+
+    [Fact]
+    public void ThePlayersUnitWearsItsOwnLookAndTheMarkerAndTheOthersDoNot()
+    {
+        using var game = new ShippedRadar(1);
+        game.TapButton("HideButton");
+        game.Host.Frames(2);
+        var units = game.Level.Units;
+
+        Assert.True(units[1].IsPlayer);
+        Assert.True(units[1]._playerMarker!.ActiveInHierarchy);
+        var looks = units.Select(u => u.GameObject.GetComponentInChildren<BodySkinRenderer>()!.Mesh).ToArray();
+        for (var i = 0; i < units.Length; i++)
+        {
+            if (i == 1)
+                continue;
+            Assert.False(units[i]._playerMarker!.ActiveInHierarchy);
+            Assert.NotSame(looks[1], looks[i]);
+        }
     }
 }

@@ -9,7 +9,8 @@ namespace HideSeek.Game.Content.Prefabs;
 
 /// <summary>
 /// "Door": a wooden leaf 1.2 wide hinged at the object's origin, swinging along +X. Its box is a trigger: the
-/// door never blocks, it turns away from the hiders that walk into it.
+/// door never blocks, it turns away from the hiders that walk into it. It still blocks sight, so a closed door
+/// hides who is behind it and an open one lets sight through the gap.
 /// </summary>
 public static class DoorPrefab
 {
@@ -31,6 +32,7 @@ public static class DoorPrefab
     {
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
+        box.BlocksSight = true;
         box.Center = new Vector3(Width / 2, Height / 2, 0);
         box.Size = new Vector3(Width, Height, 0.12f);
         Part(world, root.Transform, "Leaf", PrimitiveKind.Box, box.Center, box.Size, WorldColors.Wood);

@@ -32,7 +32,7 @@ public static class RadarHudPrefabs
     private static readonly Color cageColor = new(0.32f, 0.34f, 0.40f);
     private static readonly Color outlineColor = new(1f, 0.85f, 0.2f);
     private static readonly Color[] sparkColors = [new(1f, 0.86f, 0.25f), new(1f, 0.97f, 0.7f)];
-    private static readonly Color stepColor = new(0.15f, 0.15f, 0.2f, 0.8f);
+    private static readonly Color stepColor = new(0.12f, 0.1f, 0.22f, 0.9f);
 
     public static void Register(ContentLibrary content)
     {
@@ -45,19 +45,32 @@ public static class RadarHudPrefabs
         content.RegisterPrefab(Steps, BuildSteps);
     }
 
+    // Bars round the lying body and an open grid on top, so the camera still sees who is inside.
     private static GameObject BuildCage(World world)
     {
-        const int bars = 10;
+        const int bars = 16;
+        const float radius = Game.Radar.Managers.CagesManager.CageRadius;
+        const float height = 1.6f;
         var root = world.CreateTemplate(Cage);
-        var pieces = new Piece[bars + 2];
+        var pieces = new List<Piece>();
         for (var i = 0; i < bars; i++)
         {
             var (sin, cos) = MathF.SinCos(2 * MathF.PI * i / bars);
-            pieces[i] = new Piece(PrimitiveKind.Cylinder, new Vector3(sin * 0.6f, 1f, cos * 0.6f), Vector3.Zero, new Vector3(0.05f, 2f, 0.05f));
+            pieces.Add(new Piece(PrimitiveKind.Cylinder, new Vector3(sin * radius, height / 2, cos * radius), Vector3.Zero, new Vector3(0.05f, height, 0.05f)));
         }
-        pieces[bars] = new Piece(PrimitiveKind.Cylinder, new Vector3(0, 0.03f, 0), Vector3.Zero, new Vector3(1.35f, 0.06f, 1.35f));
-        pieces[bars + 1] = new Piece(PrimitiveKind.Cylinder, new Vector3(0, 2f, 0), Vector3.Zero, new Vector3(1.35f, 0.06f, 1.35f));
-        Merged(world, root.Transform, "Bars", cageColor, pieces);
+        for (var i = 0; i < bars; i++)
+        {
+            // The top and bottom rims, one short straight piece between neighbouring bars.
+            var a = 2 * MathF.PI * (i + 0.5f) / bars;
+            var (sin, cos) = MathF.SinCos(a);
+            var length = 2 * radius * MathF.Sin(MathF.PI / bars) + 0.05f;
+            var yaw = a * 180 / MathF.PI + 90;
+            pieces.Add(new Piece(PrimitiveKind.Box, new Vector3(sin * radius, height, cos * radius), new Vector3(0, yaw, 0), new Vector3(length, 0.06f, 0.06f)));
+            pieces.Add(new Piece(PrimitiveKind.Box, new Vector3(sin * radius, 0.03f, cos * radius), new Vector3(0, yaw, 0), new Vector3(length, 0.06f, 0.06f)));
+        }
+        pieces.Add(new Piece(PrimitiveKind.Box, new Vector3(0, height, 0), Vector3.Zero, new Vector3(2 * radius, 0.05f, 0.05f)));
+        pieces.Add(new Piece(PrimitiveKind.Box, new Vector3(0, height, 0), Vector3.Zero, new Vector3(0.05f, 0.05f, 2 * radius)));
+        Merged(world, root.Transform, "Bars", cageColor, [.. pieces]);
         return root;
     }
 
@@ -69,15 +82,15 @@ public static class RadarHudPrefabs
         return root;
     }
 
-    // One print lying on the ground under the object, which the footstep manager turns to the walker's heading.
+    // One mark lying on the ground under the object: large and dark enough to spot from the seeking camera, and
+    // lasting long enough to follow.
     private static GameObject BuildSteps(World world)
     {
         var root = world.CreateTemplate(Steps);
-        var e = MakeGroundMarks(root.AddComponent<ParticleSystem>(), 1.5f, 0.3f, stepColor);
+        var e = MakeGroundMarks(root.AddComponent<ParticleSystem>(), 3f, 0.6f, stepColor);
         e.Duration = 0.1f;
         e.MaxParticles = 1;
         e.Bursts.Add(new ParticleBurst(0, 1));
-        e.Shape = ParticleShape.Square;
         return root;
     }
 
@@ -140,7 +153,7 @@ public static class RadarHudPrefabs
                         "BtnHide": { "ref": "hide", "component": "Button" },
                         "TxtLevelName": { "ref": "levelName", "component": "Text" } } } ],
                   "children": [
-                    { "id": "levelName", "name": "LevelName", "position": [0, -200, 0], "components": [ {{Box(1000, 180, 0.5f, 1)}}, {{Label("LEVEL 1", 110, "#FFFFFF")}} ] },
+                    { "id": "levelName", "name": "LevelName", "position": [0, -200, 0], "components": [ {{Box(1000, 180, 0.5f, 1)}}, {{Label("LEVEL 1", 84, "#FFFFFF")}} ] },
                     {{BigButton("hide", "HideButton", -240, "#3D8BFF", "HIDE")}},
                     {{BigButton("seek", "SeekButton", 240, "#E2504C", "SEEK")}} ] },
                 { "id": "game", "name": "GameHud", "components": [ {{Stretch}},
@@ -170,11 +183,11 @@ public static class RadarHudPrefabs
                       "children": [
                         { "name": "Icon", "position": [-75, 0, 0], "components": [ {{Box(70, 70)}}, { "type": "Image", "fields": { "sprite": "ui/coin", "raycastTarget": false } } ] },
                         { "id": "coins", "name": "Coins", "position": [30, 0, 0], "components": [ {{Box(140, 80)}}, {{Label("0", 56, "#FFFFFF")}} ] } ] },
-                    { "id": "caption", "name": "CountdownCaption", "active": false, "position": [0, 260, 0], "components": [ {{Box(1000, 140)}}, {{Label("Time to Hide", 80, "#FFFFFF")}} ] },
-                    { "id": "countdown", "name": "Countdown", "active": false, "position": [0, 80, 0], "components": [ {{Box(400, 260)}}, {{Label("3", 200, "#FFFFFF")}} ] },
+                    { "id": "caption", "name": "CountdownCaption", "active": false, "position": [0, -480, 0], "components": [ {{Box(1000, 110, 0.5f, 1)}}, {{Label("Time to Hide", 72, "#FFFFFF")}} ] },
+                    { "id": "countdown", "name": "Countdown", "active": false, "position": [0, -620, 0], "components": [ {{Box(300, 170, 0.5f, 1)}}, {{Label("3", 140, "#FFFFFF")}} ] },
                     { "id": "radarIcon", "name": "RadarIcon", "active": false, "components": [ {{Box(110, 110, 0, 0)}},
                         { "type": "Image", "fields": { "sprite": "ui/arrow", "color": "#E2504C", "raycastTarget": false } } ] } ] },
-                { "id": "units", "name": "UnitsHolderHud", "components": [ {{Stretch}},
+                { "id": "units", "name": "UnitsHolderHud", "active": false, "components": [ {{Stretch}},
                     { "type": "HideSeek.Game.Radar.Hud.UnitsHolderHud", "fields": {
                         "_greenHolders": [ {{greens}} ],
                         "_yellowHolders": [ {{yellows}} ],
@@ -185,9 +198,18 @@ public static class RadarHudPrefabs
                 { "id": "end", "name": "EndGameHud", "active": false, "components": [ {{Stretch}},
                     { "type": "HideSeek.Game.Radar.Hud.EndGameHud", "fields": {
                         "BtnRestart": { "ref": "restart", "component": "Button" },
-                        "TxtRestartLabel": { "ref": "restartLabel", "component": "Text" } } } ],
+                        "TxtRestartLabel": { "ref": "restartLabel", "component": "Text" },
+                        "TxtResult": { "ref": "result", "component": "Text" },
+                        "TxtCoins": { "ref": "earned", "component": "Text" } } } ],
                   "children": [
-                    { "id": "restart", "name": "RestartButton", "components": [ {{Box(620, 200)}},
+                    { "name": "Shade", "components": [ {{Stretch}}, { "type": "Image", "fields": { "color": [0.05, 0.06, 0.1, 0.55], "raycastTarget": false } } ] },
+                    { "id": "result", "name": "Result", "position": [0, 330, 0], "components": [ {{Box(1000, 200)}}, {{Label("YOU WIN", 150, "#FFFFFF")}} ] },
+                    { "name": "Earned", "position": [0, 140, 0], "components": [ {{Box(360, 120)}},
+                        { "type": "Image", "fields": { "sprite": "ui/panel", "type": "Sliced", "color": [0.1, 0.12, 0.18, 0.8], "raycastTarget": false } } ],
+                      "children": [
+                        { "name": "Icon", "position": [-100, 0, 0], "components": [ {{Box(90, 90)}}, { "type": "Image", "fields": { "sprite": "ui/coin", "raycastTarget": false } } ] },
+                        { "id": "earned", "name": "Coins", "position": [40, 0, 0], "components": [ {{Box(200, 100)}}, {{Label("+0", 72, "#FFC83D")}} ] } ] },
+                    { "id": "restart", "name": "RestartButton", "position": [0, -120, 0], "components": [ {{Box(620, 200)}},
                         { "type": "Image", "fields": { "sprite": "ui/panel", "type": "Sliced", "color": "#4CC46A" } }, { "type": "Button" } ],
                       "children": [ { "id": "restartLabel", "name": "Label", "components": [ {{Box(600, 180)}}, {{Label("Restart", 90, "#FFFFFF")}} ] } ] } ] } ] } }
             """;

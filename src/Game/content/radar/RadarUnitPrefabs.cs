@@ -5,6 +5,7 @@ using HideSeek.Engine.Navigation;
 using HideSeek.Engine.Physics;
 using HideSeek.Engine.Rendering;
 using HideSeek.Game.Content.Models;
+using HideSeek.Game.Content.Prefabs;
 using HideSeek.Game.Radar.Views;
 
 namespace HideSeek.Game.Content.Radar;
@@ -29,6 +30,10 @@ public static class RadarUnitPrefabs
 
     private static readonly Color coneColor = new(1f, 0.32f, 0.25f, 0.35f);
     private static readonly Color discColor = new(1f, 0.55f, 0.3f, 0.22f);
+    private static readonly Color markerColor = new(0.35f, 0.85f, 0.45f);
+
+    // The player's look: orange overalls among the blue shirts of the others.
+    private const int PlayerLook = 4;
 
     public static void Register(World world)
     {
@@ -62,12 +67,18 @@ public static class RadarUnitPrefabs
         var skin = model.AddComponent<UnitBodySkin>();
         skin.StandIn = standIn;
         skin.Skin = model.GetComponent<BodySkinRenderer>();
+        skin.PlayerLook = HiderSkins.Meshes[PlayerLook];
 
         var unit = root.AddComponent<UnitView>();
         unit._bodyAnimation = model.GetComponent<Animator>();
         unit._enemyBehaviour = graph;
         unit._meshRenderer = standIn;
         unit._capsuleCollider = body;
+        skin.Unit = unit;
+        // The main game's marker: a cone pointing down at the player's head.
+        unit._playerMarker = PropParts.Part(world, root.Transform, "PlayerMarker", PrimitiveKind.Cone, new Vector3(0, 2.4f, 0),
+            new Vector3(0.35f, 0.35f, 0.35f), markerColor, new Vector3(180, 0, 0));
+        unit._playerMarker.SetActive(false);
         unit.MeshAgent = agent;
         unit._radar = Radar<RadarView>(world, root.Transform, "Radar", coneColor, 0.04f);
         unit._circleRadar = Radar<CircleRadarView>(world, root.Transform, "CircleRadar", discColor, 0.03f);

@@ -1,12 +1,14 @@
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Rendering;
 using HideSeek.Game.Content.Models;
+using HideSeek.Game.Radar.Views;
 
 namespace HideSeek.Game.Content.Radar;
 
 /// <summary>
 /// Lets the unit view switch a jointed body as if it were one renderer: the view hides, shows and outlines an
 /// empty stand-in renderer, and each frame this hands its on/off state and its extra passes to the body's pieces.
+/// The player's unit wears a look of its own, so the player tells it from the others at a glance.
 /// </summary>
 public sealed class UnitBodySkin : Component
 {
@@ -16,6 +18,14 @@ public sealed class UnitBodySkin : Component
     [ContentField]
     internal BodySkinRenderer? Skin;
 
+    [ContentField]
+    internal UnitView? Unit;
+
+    [ContentField]
+    internal BodyMesh? PlayerLook;
+
+    private BodyMesh? ownLook;
+
     private Material[] appliedPasses = [];
     private readonly List<MeshRenderer> pieces = [];
 
@@ -23,6 +33,14 @@ public sealed class UnitBodySkin : Component
     {
         if (StandIn is null || Skin is null)
             return;
+        ownLook ??= Skin.Mesh;
+        var look = Unit is { IsPlayer: true } && PlayerLook is not null ? PlayerLook : ownLook;
+        if (!ReferenceEquals(look, Skin.Mesh))
+        {
+            // New pieces: the extra passes go on again below.
+            Skin.Mesh = look;
+            appliedPasses = [];
+        }
         if (Skin.Enabled != StandIn.Enabled)
             Skin.Enabled = StandIn.Enabled;
         if (!SamePasses(StandIn.ExtraPasses))

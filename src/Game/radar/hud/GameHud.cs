@@ -13,7 +13,7 @@ namespace HideSeek.Game.Radar.Hud;
 public sealed class GameHud : Component
 {
     private const float PulseHalfDuration = 0.25f;
-    private const float CountdownPulseScale = 2f;
+    private const float CountdownPulseScale = 1.5f;
     private const float CoinsPulseScale = 1.2f;
     private const float CountdownFadeDuration = 1f;
     private const int LastSecondsColoured = 10;

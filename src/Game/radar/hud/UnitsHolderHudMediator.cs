@@ -24,8 +24,10 @@ public sealed class UnitsHolderHudMediator : Mediator<UnitsHolderHud>
         _onUnitRescued = _ => _view.Count--;
     }
 
+    // The row belongs to a match: the menu shows none, rather than the last match's.
     protected override void Show()
     {
+        _view.GameObject.SetActive(true);
         _view.SwitchToMode(!_isHided, _levelView.Units.Length - 1);
         _gameManager.UNIT_KILLED += _onUnitKilled;
         _gameManager.UNIT_RESCUED += _onUnitRescued;
@@ -33,6 +35,7 @@ public sealed class UnitsHolderHudMediator : Mediator<UnitsHolderHud>
 
     protected override void Hide()
     {
+        _view.GameObject.SetActive(false);
         _gameManager.UNIT_KILLED -= _onUnitKilled;
         _gameManager.UNIT_RESCUED -= _onUnitRescued;
     }

@@ -82,8 +82,11 @@ public abstract class BaseGamePlayState : GameState
             player.Dispose();
         }
 
-        AddMediator(new EndGameHudMediator(isWin), _gameView.EndGameHud);
+        AddMediator(new EndGameHudMediator(isWin, ResultText(isWin), _gameView.GameHud.Coins), _gameView.EndGameHud);
     }
+
+    /// <summary>What the end panel says about the match, in this kind of match's words.</summary>
+    protected abstract string ResultText(bool isWin);
 
     /// <summary>A level without enough units for this kind of match is broken content.</summary>
     protected void RequireUnits(int count)

@@ -2,6 +2,7 @@ using HideSeek.Engine.Core;
 using HideSeek.Game.Radar.Config;
 using HideSeek.Game.Radar.Core;
 using HideSeek.Game.Radar.Hud;
+using HideSeek.Game.Radar.Views;
 
 namespace HideSeek.Game.Radar.States;
 
@@ -11,6 +12,7 @@ public sealed class GameMenuState : GameState
     [Inject] private GameView _gameView = null!;
     [Inject] private GameStateManager _gameStateManager = null!;
     [Inject] private GameConfig _gameConfig = null!;
+    [Inject] private LevelView _levelView = null!;
 
     private readonly Action _onHide;
     private readonly Action _onSeek;
@@ -32,7 +34,8 @@ public sealed class GameMenuState : GameState
         menu.GameObject.SetActive(true);
         menu.BtnHide.OnClick.AddListener(_onHide);
         menu.BtnSeek.OnClick.AddListener(_onSeek);
-        menu.TxtLevelName.Value = World.Current.Scenes.GetSceneAt(1).Name;
+        var level = World.Current.Scenes.GetSceneAt(1);
+        menu.TxtLevelName.Value = _levelView.MenuName(level.BuildIndex);
     }
 
     public override void Dispose()

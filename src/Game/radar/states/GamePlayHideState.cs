@@ -37,4 +37,6 @@ public sealed class GamePlayHideState : BaseGamePlayState
             return;
         EndMatch(isWin: !isCaught, isPlayerIdle: !isCaught);
     }
+
+    protected override string ResultText(bool isWin) => isWin ? "YOU WIN" : "CAUGHT";
 }

@@ -19,6 +19,8 @@ public sealed class GamePlaySeekState : BaseGamePlayState
             _gameManager.CreateEnemy(units[i], true);
         _gameView.CameraFollower.SetTarget(units[0].Transform);
         units[0].SetOutline(_gameView.OutlineMaterials);
+        // The player's look from the start: the countdown shows whom they will steer.
+        units[0].IsPlayer = true;
 
         AddMediator(new GameHudMediator(false), _gameView.GameHud);
         AddMediator(new UnitsHolderHudMediator(false), _gameView.UnitsHolderHud);
@@ -45,4 +47,6 @@ public sealed class GamePlaySeekState : BaseGamePlayState
             return;
         EndMatch(isWin: _gameManager.EnemiesCount < 1, isPlayerIdle: true);
     }
+
+    protected override string ResultText(bool isWin) => isWin ? "ALL FOUND" : "TIME UP";
 }

@@ -24,6 +24,7 @@ public sealed class EnemyController : IDisposable
     public EnemyController(UnitView unit, Context context)
     {
         _view = unit;
+        unit.IsPlayer = false;
         unit.SetOutline();
         var child = new Context(context);
         var injector = new Injector(child);

@@ -24,6 +24,7 @@ public sealed class PlayerController : IDisposable
         _playerStateManager = new StateManager<PlayerState>();
         injector.Inject(_playerStateManager);
         unit.GameObject.Name = "Player";
+        unit.IsPlayer = true;
         unit.SetOutline(context.Get<GameView>().OutlineMaterials);
     }
 

@@ -18,7 +18,15 @@ public abstract class BaseRadarView : Component
     internal MeshRenderer? _meshRenderer;
 #pragma warning restore IDE1006
 
+    // Room for what a radar's area overlaps at once; a full buffer counts as "something is there".
+    private const int AreaBufferSize = 16;
+
+    /// <summary>Half the thickness of the flat area test; the physics needs some.</summary>
+    protected const float AreaHalfHeight = 0.01f;
+
     private SightFan? _fan;
+    private Collider[]? _areaHits;
+    private Transform? _owner;
     private bool _isEven;
     private int _layerMask;
     private int _victimLayerMask;
@@ -62,25 +70,33 @@ public abstract class BaseRadarView : Component
     /// <summary>Texture coordinate of a shortened point.</summary>
     protected abstract Vector2 UvOf(Vector3 vertex);
 
-    /// <summary>True when any collider on the mask lies in the shape's area.</summary>
-    protected abstract bool AreaHasAny(PhysicsWorld physics, int layerMask);
+    /// <summary>
+    /// Colliders on the mask in the shape's area, written into <paramref name="results"/>. The area is flat at the
+    /// radar's height, so the floor under it is never in it.
+    /// </summary>
+    protected abstract int OverlapArea(PhysicsWorld physics, Collider[] results, int layerMask);
 
     /// <summary>Whether the coin toss gives odd frames.</summary>
     protected virtual bool TossIsEven() => Engine.Randoms.EngineRandom.Value > 0.5f;
 
     protected override void OnEnable()
     {
-        if (_fan is not null)
-            return;
-        var n = VertexCount;
-        var vertices = new Vector3[n];
-        var uvs = new Vector2[n];
-        BuildShape(vertices, uvs);
-        _fan = new SightFan(GetType().Name, vertices, uvs, ClosesLoop, UvOf);
-        _layerMask = LayerUtils.GetRadarAllLayerMask();
-        _victimLayerMask = LayerUtils.GetVictimLayerMask();
-        _isEven = TossIsEven();
-        _meshRenderer?.Mesh = _fan.Mesh;
+        if (_fan is null)
+        {
+            var n = VertexCount;
+            var vertices = new Vector3[n];
+            var uvs = new Vector2[n];
+            BuildShape(vertices, uvs);
+            _fan = new SightFan(GetType().Name, vertices, uvs, ClosesLoop, UvOf);
+            _areaHits = new Collider[AreaBufferSize];
+            _layerMask = LayerUtils.GetRadarAllLayerMask();
+            _victimLayerMask = LayerUtils.GetVictimLayerMask();
+            _isEven = TossIsEven();
+            _meshRenderer?.Mesh = _fan.Mesh;
+        }
+        _owner = Transform.Parent ?? Transform;
+        // A radar switched on where it stands must not look through the walls around it before its first update.
+        ShortenNow();
     }
 
     protected override void LateUpdate()
@@ -90,14 +106,10 @@ public abstract class BaseRadarView : Component
         // Half the radars work on odd frames and half on even ones, so a level's beams spread over two frames.
         if (_isEven != ((Time.FrameCount & 1) == 1))
             return;
-        var physics = World.Physics();
-        if (!AreaHasAny(physics, _layerMask) && !_fan.IsCut)
-            return;
-        if (_fan.Shorten(physics, Transform, _layerMask))
-            _meshRenderer?.Mesh = _fan.Mesh;
+        ShortenNow();
     }
 
-    /// <summary>The first hider a catching beam of the shown shape reaches, or null.</summary>
+    /// <summary>The first hider a catching beam of the shown shape reaches before any obstacle, or null.</summary>
     public Collider? GetSeenVictim()
     {
         if (_fan is null)
@@ -105,6 +117,28 @@ public abstract class BaseRadarView : Component
         var physics = World.Physics();
         if (!AreaHasAny(physics, _victimLayerMask))
             return null;
-        return _fan.FirstHit(physics, Transform, FirstCatchingBeam, LastCatchingBeam, _victimLayerMask, QueryTriggers.Ignore);
+        return _fan.FirstHit(physics, Transform, FirstCatchingBeam, LastCatchingBeam, _victimLayerMask, QueryTriggers.Sight, _layerMask);
+    }
+
+    private void ShortenNow()
+    {
+        var physics = World.Physics();
+        if (!AreaHasAny(physics, _layerMask) && !_fan!.IsCut)
+            return;
+        if (_fan!.Shorten(physics, Transform, _layerMask))
+            _meshRenderer?.Mesh = _fan.Mesh;
+    }
+
+    // The unit's own body is always in its radars' area and never in the way of their beams.
+    private bool AreaHasAny(PhysicsWorld physics, int layerMask)
+    {
+        var hits = _areaHits!;
+        var count = OverlapArea(physics, hits, layerMask);
+        if (count == hits.Length)
+            return true;
+        for (var i = 0; i < count; i++)
+            if (!hits[i].Transform.IsChildOf(_owner!))
+                return true;
+        return false;
     }
 }

@@ -30,6 +30,7 @@ public sealed class CircleRadarView : BaseRadarView
 
     protected override Vector2 UvOf(Vector3 vertex) => SightFan.DiscUv(vertex, _radius);
 
-    protected override bool AreaHasAny(PhysicsWorld physics, int layerMask) =>
-        physics.CheckSphere(Transform.Position, _radius, layerMask, QueryTriggers.Ignore);
+    // The square around the disc: a sphere would reach down into the floor.
+    protected override int OverlapArea(PhysicsWorld physics, Collider[] results, int layerMask) =>
+        physics.OverlapBox(Transform.Position, new Vector3(_radius, AreaHalfHeight, _radius), Transform.Rotation, results, layerMask, QueryTriggers.Sight);
 }

@@ -19,6 +19,16 @@ public sealed class LevelView : Component
     /// <summary>Seconds a match lasts after the hide countdown.</summary>
     public float Duration;
 
+    /// <summary>The place the level shows, as the menu names it ("House"); empty for none.</summary>
+    public string Title = "";
+
+    /// <summary>What the menu calls the level <paramref name="number"/>: "LEVEL 2", with its title when it has one.</summary>
+    public string MenuName(int number)
+    {
+        var name = "LEVEL " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Title.Length == 0 ? name : name + ": " + Title.ToUpperInvariant();
+    }
+
     protected override void Awake()
     {
         Units = Collect<UnitView>();

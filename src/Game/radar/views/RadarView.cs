@@ -12,8 +12,6 @@ public sealed class RadarView : BaseRadarView
 {
     private const int EdgePoints = 9;
 
-    // The physics needs some thickness for the flat area box.
-    private const float AreaHalfHeight = 0.01f;
 
 #pragma warning disable IDE1006 // content names the size this way
     /// <summary>Half-width of the far edge (x) and depth (y).</summary>
@@ -33,11 +31,12 @@ public sealed class RadarView : BaseRadarView
 
     protected override Vector2 UvOf(Vector3 vertex) => SightFan.ConeUv(vertex, _size);
 
-    protected override bool AreaHasAny(PhysicsWorld physics, int layerMask) =>
-        physics.CheckBox(
+    protected override int OverlapArea(PhysicsWorld physics, Collider[] results, int layerMask) =>
+        physics.OverlapBox(
             Transform.TransformPoint(new Vector3(0, 0, _size.Y / 2)),
             new Vector3(_size.X, AreaHalfHeight, _size.Y / 2),
             Transform.Rotation,
+            results,
             layerMask,
-            QueryTriggers.Ignore);
+            QueryTriggers.Sight);
 }

@@ -33,6 +33,10 @@ public sealed class UnitView : AnimationUnitView
 
     [ContentField]
     internal CapsuleCollider? _capsuleCollider;
+
+    /// <summary>Shown above the player's unit only.</summary>
+    [ContentField]
+    internal GameObject? _playerMarker;
 #pragma warning restore IDE1006
 
     public NavMeshAgent? MeshAgent;
@@ -44,6 +48,19 @@ public sealed class UnitView : AnimationUnitView
     private bool _isVissible;
 
     public float Radius => _capsuleCollider?.Radius ?? 0;
+
+    /// <summary>True while the player steers this unit: it wears the player's look and the marker.</summary>
+    public bool IsPlayer
+    {
+        get => _isPlayer;
+        set
+        {
+            _isPlayer = value;
+            _playerMarker?.SetActive(value && !IsDied());
+        }
+    }
+
+    private bool _isPlayer;
 
     public bool IsVictim
     {
@@ -83,6 +100,7 @@ public sealed class UnitView : AnimationUnitView
         _enemyBehaviour?.Enabled = false;
         IsVictim = false;
         SetRadarsActive(false);
+        _playerMarker?.SetActive(false);
     }
 
     public void FireNodeEnter(Node node) => NodeEntered?.Invoke(node);

@@ -36,7 +36,7 @@ public sealed class EndGameHudMediatorTests : IDisposable
 
         var text = Prefs.Store.GetString(GameModel.Key);
         Assert.Equal(stored, string.IsNullOrEmpty(text) ? null : game.Model.Level);
-        Assert.Equal("Level" + (stored ?? 1), game.View.MenuHud.TxtLevelName.Value);
+        Assert.Equal("LEVEL " + (stored ?? 1), game.View.MenuHud.TxtLevelName.Value);
         Assert.Equal(stored ?? 1, game.Model.Level);
     }
 

@@ -38,7 +38,7 @@ public class GameHudTests
 
         Assert.Equal(["3", "2", "1", "0"], shown);
         // A pulse restarted on every write would never get far from 1.
-        Assert.All(peakScale[..3], s => Assert.InRange(s, 1.9f, 2.0001f));
+        Assert.All(peakScale[..3], s => Assert.InRange(s, 1.45f, 1.5001f));
         Assert.True(Number.GameObject.ActiveSelf && Caption.GameObject.ActiveSelf);
 
         f.Host.RunFor(1.1f);

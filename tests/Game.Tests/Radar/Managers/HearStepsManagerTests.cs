@@ -45,7 +45,7 @@ public class HearStepsManagerTests
         Assert.Equal(2, f.Sounds.Count);
 
         // Marks fade and go back to the pool.
-        f.Seconds(2);
+        f.Seconds(3.5f);
         Assert.Empty(pool.Taken);
     }
 

@@ -28,7 +28,7 @@ public sealed class GameFlowTests : IDisposable
         Assert.IsType<GameMenuState>(game.States.Current);
         Assert.True(game.View.MenuHud.GameObject.ActiveSelf);
         Assert.False(game.View.GameHud.GameObject.ActiveSelf);
-        Assert.Equal("Level1", game.View.MenuHud.TxtLevelName.Value);
+        Assert.Equal("LEVEL 1", game.View.MenuHud.TxtLevelName.Value);
         Assert.Same(game.World.Scenes.GetSceneAt(1), game.World.Scenes.ActiveScene);
     }
 
@@ -74,7 +74,7 @@ public sealed class GameFlowTests : IDisposable
 
         Assert.IsType<GameMenuState>(game.States.Current);
         Assert.Equal(2, game.World.Scenes.SceneCount);
-        Assert.Equal("Level2", game.View.MenuHud.TxtLevelName.Value);
+        Assert.Equal("LEVEL 2", game.View.MenuHud.TxtLevelName.Value);
         Assert.False(game.View.EndGameHud.GameObject.ActiveSelf);
         Assert.EndsWith("GameMenuState", game.StateChanges.Last(), StringComparison.Ordinal);
     }

@@ -53,7 +53,7 @@ public sealed class StartUpTests : IDisposable
 
         Assert.IsType<GameMenuState>(game.States.Current);
         Assert.Equal(2, game.World.Scenes.SceneCount);
-        Assert.Equal("Level2", game.View.MenuHud.TxtLevelName.Value);
+        Assert.Equal("LEVEL 2", game.View.MenuHud.TxtLevelName.Value);
         Assert.Equal(2, game.Model.Level);
     }
 
@@ -64,7 +64,7 @@ public sealed class StartUpTests : IDisposable
 
         game.StartToMenu();
 
-        Assert.Equal("Level1", game.View.MenuHud.TxtLevelName.Value);
+        Assert.Equal("LEVEL 1", game.View.MenuHud.TxtLevelName.Value);
         Assert.Equal(1, game.Model.Level);
     }
 }

@@ -170,8 +170,8 @@ public sealed class NodeKindTests
     }
 
     [Theory]
-    [InlineData(0f, 0f)]
     [InlineData(3f, -2f)]
+    [InlineData(-4f, 0.5f)]
     public void GoToLastSeePlayerPositionWalksToTheNoiseAndLeavesIt(float x, float z)
     {
         var (unit, enemy) = Ai(new Vector3(1, 0, 1), """{ "type": "GoToLastSeePlayerPositionNode" }""");
@@ -181,6 +181,20 @@ public sealed class NodeKindTests
 
         Assert.Equal(new Vector3(x, 0, z), unit.MeshAgent!.Destination);
         Assert.Equal(new Vector2(x, z), enemy.LastHearVictim);
+    }
+
+    [Fact]
+    public void WithNoNoiseHeardTheSeekerNeitherTurnsNorWalksToTheOrigin()
+    {
+        var (turner, _) = Ai(new Vector3(3, 0, 3), """{ "type": "RotateToPlayerNode", "time": 5 }""");
+        var (hunter, _) = Ai(new Vector3(1, 0, 1), """{ "type": "GoToLastSeePlayerPositionNode" }""");
+        var hunt = UnitsScene.NodeOf<GoToLastSeePlayerPositionNode>(hunter);
+
+        scene.Frames(10);
+
+        Assert.Equal(0, EngineMath.DeltaAngle(0, Heading(turner)), 2);
+        Assert.True(hunt.IsCompleted);
+        Assert.Equal(new Vector2(1, 1), hunter.Position);
     }
 
     [Fact]

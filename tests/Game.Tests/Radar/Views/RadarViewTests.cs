@@ -1,5 +1,8 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Math;
+using HideSeek.Game.Content.Prefabs;
+using HideSeek.Game.Content.Radar;
 using HideSeek.Game.Radar.Views;
 
 namespace HideSeek.Game.Tests.Radar.Views;
@@ -117,5 +120,24 @@ public sealed class RadarViewTests
         Assert.Equal(0, cone.CastCount);
         scene.Frames(1);
         Assert.Equal(9, cone.CastCount);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(-90f, true)]
+    public void AClosedRadarDoorHidesAHiderAndAnOpenOneShowsItThroughTheGap(float opening, bool seen)
+    {
+        RadarLevelPrefabs.Register(scene.World);
+        // A wall 2 ahead with a doorway from x 0 to the leaf's width, the door hinged at its left end.
+        scene.Wall(new Vector3(-2, 1.2f, 2), new Vector3(4, 2.4f, 0.4f));
+        scene.Wall(new Vector3(DoorPrefab.Width + 2, 1.2f, 2), new Vector3(4, 2.4f, 0.4f));
+        var door = scene.World.InstantiateInactive(scene.World.Content.GetPrefab(RadarLevelPrefabs.Door)!);
+        door.Transform.SetPositionAndRotation(new Vector3(0, 0, 2), QuaternionMath.Euler(0, opening, 0));
+        door.SetActive(true);
+        var hider = scene.Hider(new Vector3(0.5f, 0, 3.4f));
+        var cone = Cone();
+        scene.RadarUpdate();
+
+        Assert.Equal(seen ? hider : null, cone.GetSeenVictim());
     }
 }
