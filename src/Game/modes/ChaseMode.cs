@@ -75,6 +75,8 @@ public abstract class ChaseMode : SingleLevel
             h.Transform.LookAt(firstMonster.Transform.Position);
             WatchHider(h);
             h.OnGetRescued += OnHumanRescued;
+            if (osiCanvas is not null)
+                h.ShowOffscreenIndicator(osiCanvas.Transform);
         }
         foreach (var m in ListMawlerWozzles)
         {
@@ -84,6 +86,7 @@ public abstract class ChaseMode : SingleLevel
             if (osiCanvas is not null)
                 m.ShowOffscreenIndicator(osiCanvas.Transform);
         }
+        GameObject.AddComponent<OffscreenArrows>().Level = this;
         // Without a camera rig nothing would call back, and the roles would never be offered.
         var camera = CameraController.Instance;
         if (camReady is not null && camera is not null)
