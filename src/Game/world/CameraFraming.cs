@@ -16,10 +16,10 @@ public static class CameraFraming
     public const float PortraitAspect = 540f / 960f;
 
     // The followed character's feet stay within these shares of the picture's half-width and half-height from
-    // the centre: the clock and caught dots cover the top, the banner the bottom.
+    // the centre: far enough in that the ground round it shows, and clear of the banner at the bottom.
     private const float KeepSide = 0.75f;
-    private const float KeepBottom = 0.7f;
-    private const float KeepTop = 0.4f;
+    private const float KeepBottom = 0.75f;
+    private const float KeepTop = 0.7f;
 
     /// <summary>The region the picture should stay in: walkable bounds (min x, min z, max x, max z) widened by <see cref="Margin"/>.</summary>
     public static Vector4 Region(Vector4 bounds) =>
