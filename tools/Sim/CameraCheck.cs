@@ -13,8 +13,8 @@ namespace HideSeek.Sim;
 /// <see cref="CameraFraming.Margin"/> is counted. Each template is started through the real stage up to its role
 /// choice; the poses are the ones the game takes: camReady for the role choice, and for play the rig following
 /// the player's hider (or the seeker's monster) from every walkable metre of the level, framed as the game frames
-/// it. The seek phase also counts the countdown view camStartSeek. A phase's figure is the mean over those spots
-/// (the countdown view counts when it is worse); <see cref="Worst"/> is the largest figure.
+/// it. The seek phase also counts the countdown view camStartSeek. A phase's figure is its worst pose;
+/// <see cref="Worst"/> is the largest figure.
 /// </summary>
 public sealed class CameraCheck
 {
@@ -68,9 +68,9 @@ public sealed class CameraCheck
 
         Lines.Add(new Line(k, "ready", Share(camReady.Position, camReady.LocalRotation, null)));
         // The hider's rig keeps the role-choice height; the seeker's takes camStart's whole position.
-        Lines.Add(new Line(k, "hide", Mean(camStart.LocalRotation, s => new Vector3(s.X + offset.X, camReady.Position.Y, s.Z + offset.Z))));
+        Lines.Add(new Line(k, "hide", WorstSpot(camStart.LocalRotation, s => new Vector3(s.X + offset.X, camReady.Position.Y, s.Z + offset.Z))));
         var countdown = Share(camStartSeek.Position, camStartSeek.LocalRotation, null);
-        Lines.Add(new Line(k, "seek", MathF.Max(countdown, Mean(camStart.LocalRotation, s => s + offset))));
+        Lines.Add(new Line(k, "seek", MathF.Max(countdown, WorstSpot(camStart.LocalRotation, s => s + offset))));
 
         float Share(Vector3 pose, Quaternion rotation, Vector3? target)
         {
@@ -78,12 +78,12 @@ public sealed class CameraCheck
             return CameraFraming.OutsideShare(framed, rotation, fov, CameraFraming.PortraitAspect, region, Grid);
         }
 
-        float Mean(Quaternion rotation, Func<Vector3, Vector3> rigAt)
+        float WorstSpot(Quaternion rotation, Func<Vector3, Vector3> rigAt)
         {
-            var sum = 0f;
+            var worst = spots.Count == 0 ? 1f : 0f;
             foreach (var s in spots)
-                sum += Share(rigAt(s), rotation, s);
-            return spots.Count == 0 ? 1 : sum / spots.Count;
+                worst = MathF.Max(worst, Share(rigAt(s), rotation, s));
+            return worst;
         }
     }
 

@@ -14,7 +14,10 @@ public sealed class OffscreenArrows : Component
 
     public ChaseMode? Level;
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Refresh();
+
+    /// <summary>Shows or hides every arrow for the player's role and the hiders still free.</summary>
+    public void Refresh()
     {
         if (Level is null)
             return;

@@ -61,6 +61,22 @@ public class PlayCameraTests
     }
 
     [Fact]
+    public void FramingAndArrowsAllocateNothingPerFrame()
+    {
+        using var s = new LevelSession(8);
+        StartPlay(s, asMonster: false);
+        var rig = CameraController.Instance!;
+        var arrows = s.Mode!.GetComponent<OffscreenArrows>()!;
+        rig.Reframe();
+        arrows.Refresh();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Reframe();
+        arrows.Refresh();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void AHidingPlayerSeesArrowsToTheMonstersOnly()
     {
         using var s = new LevelSession(8);
