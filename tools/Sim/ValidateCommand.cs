@@ -1,8 +1,13 @@
+using System.Globalization;
 using HideSeek.Engine.Content;
 
 namespace HideSeek.Sim;
 
-/// <summary>`validate`: every content problem on its own line; exit code 1 when there is any.</summary>
+/// <summary>
+/// `validate`: every content problem on its own line, then how much of the picture each template's camera shows
+/// off the level (<see cref="CameraCheck"/>); exit code 1 when there is a problem or the worst share is above
+/// <see cref="CameraCheck.Limit"/>.
+/// </summary>
 public static class ValidateCommand
 {
     public static int Run(SimOptions options, TextWriter output)
@@ -12,6 +17,14 @@ public static class ValidateCommand
         foreach (var p in problems)
             output.WriteLine(p);
         output.WriteLine(problems.Count == 0 ? "content ok" : $"{problems.Count} problem(s)");
-        return problems.Count == 0 ? 0 : 1;
+        if (problems.Count > 0)
+            return 1;
+        var camera = CameraCheck.Run(root);
+        foreach (var e in camera.Errors)
+            output.WriteLine(e);
+        foreach (var line in camera.Lines)
+            output.WriteLine(line);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"camera worst={camera.Worst * 100:0.0}%"));
+        return camera.Errors.Count == 0 && camera.Worst <= CameraCheck.Limit ? 0 : 1;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
 using HideSeek.Game.Characters;
@@ -20,8 +19,6 @@ public class BloodyFactory : ChaseMode
     public BloodyFactory() => Mode = GameMode.BloodyFactory;
 
     protected override CharacterRole SeekerRole => CharacterRole.Killer;
-
-    protected override Vector3 StartCameraOffset => new(0, 0, 3);
 
     protected override float ResultDelay => 1f;
 

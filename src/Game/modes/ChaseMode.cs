@@ -14,7 +14,7 @@ namespace HideSeek.Game.Modes;
 /// <summary>
 /// The course both modes share: role choice, a start countdown while the hiders run to cover, a timed chase
 /// and an end routine that hands the result to the stage. The modes differ in what the monster does to a
-/// hider (cage or kill), the seeker's role, the camera offset, the intro and music, and the revival.
+/// hider (cage or kill), the seeker's role, the intro and music, and the revival.
 /// </summary>
 public abstract class ChaseMode : SingleLevel
 {
@@ -44,8 +44,11 @@ public abstract class ChaseMode : SingleLevel
     /// <summary>The role the player takes when playing the monster.</summary>
     protected abstract CharacterRole SeekerRole { get; }
 
-    /// <summary>Where the camera looks from, relative to the player, when play starts.</summary>
-    protected abstract Vector3 StartCameraOffset { get; }
+    /// <summary>The camera placeholders, as content set them.</summary>
+    public (Transform? Ready, Transform? Start, Transform? StartSeek) CameraPlaceholders => (camReady, camStart, camStartSeek);
+
+    /// <summary>Play frames either role as camStart frames the first monster where it starts.</summary>
+    public Vector3 PlayCameraOffset { get; private set; }
 
     /// <summary>Real seconds between the end of play and the result.</summary>
     protected abstract float ResultDelay { get; }
@@ -75,6 +78,7 @@ public abstract class ChaseMode : SingleLevel
     {
         base.SetUp();
         var firstMonster = ListMawlerWozzles[0];
+        PlayCameraOffset = camStart is null ? Vector3.Zero : camStart.Position - firstMonster.Transform.Position;
         foreach (var h in ListHumans)
         {
             h.SetUp(true);
@@ -82,6 +86,8 @@ public abstract class ChaseMode : SingleLevel
             h.Transform.LookAt(firstMonster.Transform.Position);
             WatchHider(h);
             h.OnGetRescued += OnHumanRescued;
+            if (osiCanvas is not null)
+                h.ShowOffscreenIndicator(osiCanvas.Transform);
         }
         foreach (var m in ListMawlerWozzles)
         {
@@ -91,6 +97,7 @@ public abstract class ChaseMode : SingleLevel
             if (osiCanvas is not null)
                 m.ShowOffscreenIndicator(osiCanvas.Transform);
         }
+        GameObject.AddComponent<OffscreenArrows>().Level = this;
         // Without a camera rig nothing would call back, and the roles would never be offered.
         var camera = CameraController.Instance;
         if (camReady is not null && camera is not null)
@@ -156,7 +163,7 @@ public abstract class ChaseMode : SingleLevel
         var camera = CameraController.Instance;
         if (camera is null || Player is null)
             return;
-        camera.CenterOnTarget(Player.Transform, Vector3Axis.XZ, StartCameraOffset, 1f, 0, null);
+        camera.CenterOnTarget(Player.Transform, Vector3Axis.XZ, PlayCameraOffset, 1f, 0, null);
         if (Player.Role != CharacterRole.Hide)
         {
             if (camStartSeek is not null)

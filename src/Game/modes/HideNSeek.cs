@@ -1,4 +1,3 @@
-using System.Numerics;
 using HideSeek.Game.Characters;
 using HideSeek.Game.Stage;
 
@@ -13,8 +12,6 @@ public class HideNSeek : ChaseMode
     public HideNSeek() => Mode = GameMode.HideNSeek;
 
     protected override CharacterRole SeekerRole => CharacterRole.Seek;
-
-    protected override Vector3 StartCameraOffset => new(0, 0, -1);
 
     protected override float ResultDelay => 2f;
 

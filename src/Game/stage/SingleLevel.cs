@@ -81,6 +81,7 @@ public abstract class SingleLevel : Component
             max = Vector2.Max(max, new Vector2(v.X, v.Z));
         }
         Bounds = new Vector4(min.X, min.Y, max.X, max.Y);
+        CameraController.Instance?.KeepInside(Bounds);
     }
 
     public virtual void StartGame()

@@ -11,7 +11,9 @@ namespace HideSeek.Game.WorldObjects;
 /// <summary>
 /// The game camera rig: framing moves to placeholders and targets, following through the rig's
 /// <see cref="TransformFollow"/>, and a shake. Every move is a scaled-time tween on the rig's own object,
-/// so killing the rig's tweens stops them all.
+/// so killing the rig's tweens stops them all. Once told the level's bounds, the rig keeps its picture over the
+/// level by sliding its <see cref="Frame"/> child after every frame's updates; the rig itself stays where the
+/// moves put it, so the follow offset keeps its meaning.
 /// </summary>
 public sealed class CameraController : Singleton<CameraController>
 {
@@ -27,6 +29,9 @@ public sealed class CameraController : Singleton<CameraController>
     /// <summary>Point of the rig that billboards turn to.</summary>
     public Transform? Tail;
 
+    /// <summary>Child between the rig and the camera that carries the slide keeping the picture over the level.</summary>
+    public Transform? Frame;
+
 #pragma warning disable IDE1006 // level content knows these fields by these names
     public Animator? anim;
 
@@ -38,6 +43,41 @@ public sealed class CameraController : Singleton<CameraController>
 #pragma warning restore IDE1006
 
     private Tween? offsetTween;
+    private Vector4 region;
+    private bool hasRegion;
+    private Transform? centred;
+
+    /// <summary>Keeps the picture over the walkable bounds (min x, min z, max x, max z) plus a margin from now on.</summary>
+    public void KeepInside(Vector4 bounds)
+    {
+        region = CameraFraming.Region(bounds);
+        hasRegion = true;
+    }
+
+    protected override void LateUpdate() => Reframe();
+
+    /// <summary>
+    /// Slides the frame so the picture from the rig's pose stays over the level and the followed character (or,
+    /// before a follow, the last one centred on) stays in it.
+    /// </summary>
+    public void Reframe()
+    {
+        if (Frame is null || GameCamera is null)
+            return;
+        if (!hasRegion)
+        {
+            Frame.LocalPosition = Vector3.Zero;
+            return;
+        }
+        var pose = Transform.Position;
+        var rotation = Transform.Rotation;
+        var target = followScript?.Target.IsAlive() == true ? followScript.Target : centred;
+        var viewport = RenderWorld.Of(World).ViewportSize;
+        var aspect = viewport.Y > 0 ? viewport.X / viewport.Y : CameraFraming.PortraitAspect;
+        var framed = CameraFraming.Clamp(pose, rotation, GameCamera.FieldOfView, aspect, region,
+            target.IsAlive() ? target.Position : null);
+        Frame.LocalPosition = Vector3.Transform(framed - pose, Quaternion.Inverse(rotation));
+    }
 
     /// <summary>
     /// Takes the placeholder's position and local rotation; with duration 0 at once and without calling back,
@@ -65,6 +105,7 @@ public sealed class CameraController : Singleton<CameraController>
     /// </summary>
     public void CenterOnTarget(Transform target, Vector3Axis axis, Vector3 offset, float duration, float delay, Action? callback)
     {
+        centred = target;
         if (duration <= 0)
         {
             Transform.Position = target.Position + offset;

@@ -125,4 +125,26 @@ public class WorldPrefabTests
         Assert.Equal(Vector3.Zero, camera.LocalPosition);
         Assert.Equal(Vector3.Zero, rig.Transform.Position);
     }
+
+    [Fact]
+    public void PrefabRigSlidesItsCameraToKeepThePictureOverTheLevelButStaysWhereItWasPut()
+    {
+        using var s = new WorldScene();
+        GameAssets.Register(s.World.Content);
+        WorldPrefabs.Register(s.World.Content);
+        var rig = s.World.Instantiate(s.World.Content.GetPrefab(CameraRigPrefab.Name)!).GetComponent<CameraController>()!;
+        var pose = new Vector3(30, 26.9f, 30);
+        rig.Transform.Position = pose;
+        rig.Transform.LocalEulerAngles = new Vector3(68, 0, 0);
+        var bounds = new Vector4(-8.5f, -13.5f, 8.5f, 13.5f);
+        var camera = rig.GameCamera!;
+
+        rig.KeepInside(bounds);
+        s.Frames(1);
+
+        Assert.Equal(pose, rig.Transform.Position);
+        var region = CameraFraming.Region(bounds);
+        Assert.Equal(0, CameraFraming.OutsideShare(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, CameraFraming.PortraitAspect, region, 24));
+        Assert.True(CameraFraming.OutsideShare(pose, camera.Transform.Rotation, camera.FieldOfView, CameraFraming.PortraitAspect, region, 24) > 0.9f);
+    }
 }

@@ -26,7 +26,7 @@ public static class LevelColors
         ("level/rug-red", new Color(0.86f, 0.40f, 0.38f)),
         ("level/rug-blue", new Color(0.40f, 0.56f, 0.86f)),
         ("level/ground", new Color(0.52f, 0.66f, 0.50f)),
-        ("level/ground-dark", new Color(0.16f, 0.15f, 0.17f)),
+        ("level/ground-dark", new Color(0.27f, 0.27f, 0.30f)),
     ];
 
     public static readonly Color Wood = new(0.78f, 0.58f, 0.40f);

@@ -8,7 +8,8 @@ namespace HideSeek.Game.Content.Prefabs;
 
 /// <summary>
 /// "CameraRig": the rig object carries the framing moves, the follower and the animator with its "Shake"
-/// state; the camera is a child so a shake wobbles it without disturbing the rig's framing.
+/// state; the camera sits under a "Frame" child that slides to keep the picture over the level, and wobbles
+/// on its own for a shake, so neither disturbs the rig's framing moves.
 /// </summary>
 public static class CameraRigPrefab
 {
@@ -26,7 +27,8 @@ public static class CameraRigPrefab
         var root = world.CreateTemplate(Name);
         root.Transform.LocalEulerAngles = new Vector3(55, 0, 0);
 
-        var cameraObject = world.CreateObject("Camera", root.Transform);
+        var frame = world.CreateObject("Frame", root.Transform);
+        var cameraObject = world.CreateObject("Camera", frame.Transform);
         cameraObject.Tag = "MainCamera";
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 45;
@@ -46,6 +48,7 @@ public static class CameraRigPrefab
         var rig = root.AddComponent<CameraController>();
         rig.GameCamera = camera;
         rig.Tail = tail.Transform;
+        rig.Frame = frame.Transform;
         rig.anim = anim;
         rig.followScript = follow;
         return root;

@@ -54,6 +54,7 @@ internal static class CharacterPrefabParts
         c.Role = CharacterRole.None;
         c.agent = root.GetComponent<NavMeshAgent>();
         c.nontriggerCollider = root.GetComponent<CapsuleCollider>();
+        c.osiTemplate = world.Content.GetPrefab(kind == ModelKind.Monster ? EdgeIndicatorPrefab.MonsterName : EdgeIndicatorPrefab.Name);
 
         var model = world.Instantiate(ModelTemplate(world, kind), root.Transform);
         model.Name = "Model";

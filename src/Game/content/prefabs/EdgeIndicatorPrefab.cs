@@ -7,14 +7,18 @@ namespace HideSeek.Game.Content.Prefabs;
 
 /// <summary>
 /// "EdgeIndicator": a round bubble with a hider icon that waits at the screen edge while its target is off
-/// screen, its arrow pointing the way. Place copies under a canvas.
+/// screen, its arrow pointing the way; "MonsterIndicator" is the same with the monster's face. Place copies
+/// under a canvas.
 /// </summary>
 public static class EdgeIndicatorPrefab
 {
     public const string Name = "EdgeIndicator";
+    public const string MonsterName = "MonsterIndicator";
     public const float Size = 96;
 
     public static GameObject Build(World world) => Build(world, Name, WorldColors.Coral, SpriteFactory.HiderIcon("world/indicator-hider", 96));
+
+    public static GameObject BuildMonster(World world) => Build(world, MonsterName, WorldColors.Plum, SpriteFactory.MonsterIcon("world/indicator-monster", 96));
 
     /// <summary>The indicator's object tree: a bubble of the given colour with the icon, and the arrow.</summary>
     internal static GameObject Build(World world, string name, Color bubble, Sprite icon)
@@ -23,6 +27,8 @@ public static class EdgeIndicatorPrefab
         root.AddComponent<RectTransform>().SizeDelta = new Vector2(Size, Size);
         var indicator = root.AddComponent<EdgeIndicator>();
         indicator.EdgePadding = Size * 0.75f;
+        // A character counts as on screen while its body is, not only its feet.
+        indicator.TargetOffset = new Vector3(0, 1, 0);
 
         var visual = Element(world, root.Transform, "Visual", Size);
         var pivot = Element(world, visual.Transform, "ArrowPivot", Size);

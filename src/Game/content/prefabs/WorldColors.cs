@@ -14,6 +14,7 @@ internal static class WorldColors
     public static readonly Color Coral = new(0.96f, 0.45f, 0.42f);
     public static readonly Color Sky = new(0.45f, 0.72f, 0.96f);
     public static readonly Color Mint = new(0.55f, 0.88f, 0.70f);
+    public static readonly Color Plum = new(0.42f, 0.24f, 0.70f);
     public static readonly Color Ink = new(0.20f, 0.22f, 0.28f);
     public static readonly Color Mud = new(0.45f, 0.33f, 0.22f);
     public static readonly Color MudDark = new(0.36f, 0.26f, 0.17f);

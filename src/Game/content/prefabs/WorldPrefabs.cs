@@ -14,7 +14,8 @@ public static class WorldPrefabs
     public static readonly string[] Names =
     [
         DoorPrefab.Name, CoinPrefab.Name, KeyPrefab.Name, LootBoxPrefab.Name, BoostItemPrefabs.Skateboard,
-        BoostItemPrefabs.Shield, MudTrapPrefab.Name, CameraRigPrefab.Name, EdgeIndicatorPrefab.Name, BombIndicatorPrefab.Name,
+        BoostItemPrefabs.Shield, MudTrapPrefab.Name, CameraRigPrefab.Name, EdgeIndicatorPrefab.Name, EdgeIndicatorPrefab.MonsterName,
+        BombIndicatorPrefab.Name,
     ];
 
     /// <summary>Flat colours of floors, walls and furniture, by material name.</summary>
@@ -48,6 +49,7 @@ public static class WorldPrefabs
         content.RegisterPrefab(MudTrapPrefab.Name, MudTrapPrefab.Build);
         content.RegisterPrefab(CameraRigPrefab.Name, CameraRigPrefab.Build);
         content.RegisterPrefab(EdgeIndicatorPrefab.Name, EdgeIndicatorPrefab.Build);
+        content.RegisterPrefab(EdgeIndicatorPrefab.MonsterName, EdgeIndicatorPrefab.BuildMonster);
         content.RegisterPrefab(BombIndicatorPrefab.Name, BombIndicatorPrefab.Build);
     }
 }
