@@ -26,6 +26,7 @@ public static class GameAssets
         SpriteFactory.RegisterDefaults(content);
         SettingsSprites.Register(content);
         RulesSprites.Register(content);
+        ResultSprites.Register(content);
         foreach (var kind in Enum.GetValues<PrimitiveKind>())
             content.RegisterAsset("mesh/" + kind.ToString().ToLowerInvariant(), () => Mesh.GetPrimitive(kind));
         foreach (var (name, color) in Materials)

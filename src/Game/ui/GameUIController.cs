@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Rendering;
+using HideSeek.Engine.Tweens;
 using HideSeek.Engine.UI;
 using HideSeek.Game.App;
 using HideSeek.Game.Stage;
@@ -168,10 +169,33 @@ public sealed class GameUIController : Component
             World.Tweens.Alpha(resultCover, 0.25f, 0.2f);
         resultWin?.GameObject.SetActive(win);
         resultFail?.GameObject.SetActive(!win);
+        if (win && resultWin is not null)
+            Land(resultWin.Transform);
+        else if (!win && resultFail is not null)
+            Break(resultFail.Transform);
         btnNext?.SetActive(false);
         btnReplay?.SetActive(!win);
         if (resultButtons is not null)
             World.Tweens.Alpha(resultButtons, 1, 0.2f).OnComplete(() => resultButtons.BlocksRaycasts = true);
+    }
+
+    // A won level's banner drops onto the screen and settles with a bounce.
+    private void Land(Transform banner)
+    {
+        World.Tweens.Kill(banner);
+        banner.LocalScale = new Vector3(2.2f);
+        World.Tweens.Scale(banner, Vector3.One, 0.45f).SetEase(Ease.OutBack).SetRealTime();
+    }
+
+    // A lost level's heart thumps down, shakes, and the camera shudders with it.
+    private void Break(Transform heart)
+    {
+        World.Tweens.Kill(heart);
+        heart.LocalScale = new Vector3(1.4f);
+        var rest = heart.LocalPosition;
+        World.Tweens.Scale(heart, Vector3.One, 0.2f).SetEase(Ease.InQuad).SetRealTime()
+            .OnComplete(() => World.Tweens.ShakePosition(heart, new Vector3(28, 0, 0), 0.45f).SetRealTime().OnComplete(() => heart.LocalPosition = rest));
+        CameraController.Instance?.Shake();
     }
 
     /// <summary>Fades the result's picture and caption away, as the reward panel takes the screen.</summary>

@@ -13,6 +13,11 @@ public sealed class UIRewardRoom : Component
     [ContentField] private Text? txtEarnX;
     [ContentField] private CanvasGroup? canvas;
 
+    /// <summary>Coins fly from the card's coin into the counter's icon as the balance counts up.</summary>
+    [ContentField] private UICoinFlight? coinFlight;
+    [ContentField] private RectTransform? flightFrom;
+    [ContentField] private RectTransform? flightTo;
+
     public void SetUp(int earn, int earnX)
     {
         SetText(txtTotal, DataController.Instance?.Data.Coin ?? 0);
@@ -28,13 +33,20 @@ public sealed class UIRewardRoom : Component
 
     /// <summary>
     /// Hides the panel and counts the balance from before <paramref name="add"/> up to the saved coins over
-    /// 0.5 s of real time (a paused game still counts), then runs <paramref name="callback"/>.
+    /// 0.5 s of real time (a paused game still counts), or while the coins fly into the counter, then runs
+    /// <paramref name="callback"/>.
     /// </summary>
     public void UpdateCashAmount(int add, Action? callback)
     {
+        var count = 0.5f;
+        if (coinFlight is not null && flightFrom is not null && flightTo is not null && add > 0)
+        {
+            coinFlight.Fly(flightFrom, flightTo);
+            count = System.Math.Max(count, coinFlight.TotalSeconds);
+        }
         canvas?.GameObject.SetActive(false);
         var to = DataController.Instance?.Data.Coin ?? 0;
-        World.Tweens.Value(to - add, to, 0.5f, v => SetText(txtTotal, (int)v))
+        World.Tweens.Value(to - add, to, count, v => SetText(txtTotal, (int)v))
             .SetRealTime()
             .OnComplete(() => callback?.Invoke());
     }
