@@ -12,6 +12,9 @@ public sealed record CommandLine(string? CapturePath, double CaptureAt, string? 
     public const string MainVariant = "main";
     public const string RadarVariant = "radar";
 
+    /// <summary>Latest capture moment accepted, in seconds: an hour is already far past any screen worth a picture.</summary>
+    public const double MaxCaptureAt = 3600;
+
     public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--scene demo|models|sandbox] [--variant main|radar] [--debug-overlay]";
 
     /// <summary>Parses the arguments; the error names the offending option.</summary>
@@ -28,11 +31,13 @@ public sealed record CommandLine(string? CapturePath, double CaptureAt, string? 
             {
                 case "--capture":
                     capture = Value(args, ref i);
+                    if (capture.Length == 0 || capture.Contains('\0', StringComparison.Ordinal) || capture.EndsWith('/'))
+                        throw new FormatException($"--capture: expected the path of a PNG file, got '{capture.Replace("\0", "\\0", StringComparison.Ordinal)}'");
                     break;
                 case "--capture-at":
                     var text = Value(args, ref i);
-                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out at) || !(at >= 0) || double.IsInfinity(at))
-                        throw new FormatException($"--capture-at: expected a number of seconds >= 0, got '{text}'");
+                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out at) || !(at >= 0) || at > MaxCaptureAt)
+                        throw new FormatException($"--capture-at: expected a number of seconds from 0 to {MaxCaptureAt}, got '{text}'");
                     break;
                 case "--scene":
                     scene = Value(args, ref i);

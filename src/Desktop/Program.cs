@@ -1,6 +1,4 @@
 using HideSeek.Engine.Core;
-using HideSeek.Engine.Logging;
-using HideSeek.Engine.Storage;
 using HideSeek.Engine.Raylib;
 using HideSeek.Game.App;
 using HideSeek.Game.Content.Models;
@@ -56,9 +54,15 @@ public static class Program
             return 2;
         }
 
-        Log.OpenFile(Path.Combine(UserDataFolder.Path, "hideseek.log"));
+        using var folder = DataFolderStart.Open();
+        if (folder.AlreadyRunning is { } running)
+        {
+            Console.Error.WriteLine(running);
+            return 1;
+        }
         var world = new World(Path.Combine(AppContext.BaseDirectory, "content"));
         using var host = new RaylibHost(world, new HostOptions { CapturePath = options.CapturePath, CaptureAt = options.CaptureAt });
+        using var signals = new ShutdownSignals(host.RequestClose);
         Startup(world, options);
         DebugOverlay.Install(world, options.DebugOverlay);
         var code = host.Run();

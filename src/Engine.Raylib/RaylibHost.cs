@@ -31,6 +31,7 @@ public sealed class RaylibHost : IDisposable
     private Rl.RenderTexture2D picture;
     private int appliedFps;
     private bool disposed;
+    private volatile bool closeRequested;
 
     /// <summary>Opens the window; Raylib needs it before anything is loaded on the GPU.</summary>
     public RaylibHost(World world, HostOptions options)
@@ -76,12 +77,15 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Where the picture currently sits in the window.</summary>
     public Letterbox Letterbox => Letterbox.Fit(DesignSize, new Vector2(Rl.Raylib.GetScreenWidth(), Rl.Raylib.GetScreenHeight()));
 
-    /// <summary>Runs frames until the window closes or the capture is written; returns the process exit code.</summary>
+    /// <summary>Asks the loop to end after the current frame, as closing the window does; safe from any thread (a signal handler).</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>Runs frames until the window closes (or <see cref="RequestClose"/>) or the capture is written; returns the process exit code.</summary>
     public int Run()
     {
         while (true)
         {
-            if (Rl.Raylib.WindowShouldClose())
+            if (closeRequested || Rl.Raylib.WindowShouldClose())
                 return 0;
             KeepMinimumSize();
             FollowTargetFrameRate();

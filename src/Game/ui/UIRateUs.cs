@@ -61,6 +61,7 @@ public sealed class UIRateUs : Component
     {
         GlobalController.IsRated = true;
         Prefs.Store.SetInt("RateUs", 1);
+        Prefs.Save();
         if (canvas is null)
         {
             Finish(positive);

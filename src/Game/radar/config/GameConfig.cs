@@ -78,6 +78,105 @@ public sealed class GameConfig
         return config;
     }
 
+    /// <summary>Where each tuning value must lie to play: above (or from) a floor, up to a ceiling.</summary>
+    private static readonly Dictionary<GameParam, (float Min, bool MinAllowed, float Max)> _ranges = new()
+    {
+        [GameParam.Speed] = (0, false, 100),
+        [GameParam.AngleLerpFactor] = (0, false, 1000),
+        [GameParam.UnitRotateSpeed] = (0, false, 10000),
+        [GameParam.EnemySpeed] = (0, false, 100),
+        [GameParam.GameStartDelayDuration] = (0, true, 600),
+        [GameParam.CoinRadius] = (0, false, 100),
+        [GameParam.CameraGameZoom] = (0, false, 179),
+        [GameParam.CameraMenuZoom] = (0, false, 179),
+        [GameParam.CameraSeekZoom] = (0, false, 179),
+        [GameParam.CoinsByRescue] = (0, true, 1_000_000),
+        [GameParam.AudibilityRadius] = (0, true, 1000),
+        [GameParam.MinDistanceToEnemy] = (0, true, 1000),
+        [GameParam.RescueReloadDuration] = (0, true, 600),
+    };
+
+    /// <summary>
+    /// The config to play with: the defaults, with every "ParamsMap" entry of <paramref name="json"/> that reads
+    /// as a number in its parameter's range laid over them. Nothing throws; each part that could not be used
+    /// (the whole text, "ParamsMap" or one entry) is reported once, naming <paramref name="file"/> and the JSON
+    /// path, and keeps the defaults.
+    /// </summary>
+    public static GameConfig Load(string json, string file, Action<ContentException> report)
+    {
+        var config = new GameConfig();
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            report(new ContentException(file, "$", $"not valid JSON (line {e.LineNumber + 1}); every parameter keeps its default"));
+            return config;
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                report(new ContentException(file, "$", $"expected an object, found {Describe(root)}; every parameter keeps its default"));
+                return config;
+            }
+            if (!root.TryGetProperty(ParamsMapMember, out var map))
+                return config;
+            if (map.ValueKind != JsonValueKind.Object)
+            {
+                report(new ContentException(file, ParamsMapMember, $"expected an object, found {Describe(map)}; every parameter keeps its default"));
+                return config;
+            }
+            foreach (var entry in map.EnumerateObject())
+            {
+                var path = ParamsMapMember + "." + entry.Name;
+                var param = default(GameParam);
+                if (!EnumUtils.TryParse(entry.Name, ref param))
+                {
+                    report(new ContentException(file, path, "not a GameParam name; ignored"));
+                    continue;
+                }
+                var problem = PlayableNumber(param, entry.Value, out var number);
+                if (problem is not null)
+                {
+                    var fallback = Convert.ToString(config.ParamsMap[param], CultureInfo.InvariantCulture);
+                    report(new ContentException(file, path, $"{problem}; the default {fallback} is kept"));
+                    continue;
+                }
+                config.ParamsMap[param] = number;
+            }
+        }
+        return config;
+    }
+
+    /// <summary>Null when the value is a finite number (or a text holding one) inside the parameter's range.</summary>
+    private static string? PlayableNumber(GameParam param, JsonElement value, out float number)
+    {
+        number = 0;
+        var ok = value.ValueKind switch
+        {
+            JsonValueKind.Number => value.TryGetSingle(out number),
+            JsonValueKind.String => float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number),
+            _ => false,
+        };
+        if (!ok || !float.IsFinite(number))
+            return $"expected a number, found {(value.ValueKind == JsonValueKind.String ? "\"" + value.GetString() + "\"" : Describe(value))}";
+        if (!_ranges.TryGetValue(param, out var range))
+            return null;
+        var text = number.ToString(CultureInfo.InvariantCulture);
+        var floor = range.MinAllowed ? number >= range.Min : number > range.Min;
+        if (!floor || number > range.Max)
+        {
+            var low = range.MinAllowed ? $"from {range.Min}" : $"above {range.Min}";
+            return string.Create(CultureInfo.InvariantCulture, $"{text} is out of range ({low} up to {range.Max})");
+        }
+        return null;
+    }
+
     /// <summary>The value as a float; numeric texts convert too.</summary>
     public float GetValue(GameParam param)
     {
