@@ -44,6 +44,13 @@ internal static class DesktopProcess
     /// </summary>
     public static (int ExitCode, string Output) Run(TimeSpan timeout, string dataHome, params string[] args)
     {
+        using var running = Start(dataHome, args);
+        return running.Wait(timeout);
+    }
+
+    /// <summary>Starts the executable and returns at once; <see cref="Running.Wait"/> collects its end.</summary>
+    public static Running Start(string dataHome, params string[] args)
+    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["XDG_DATA_HOME"] = dataHome;
@@ -60,16 +67,32 @@ internal static class DesktopProcess
         psi.ArgumentList.Add(ExecutablePath);
         foreach (var a in args)
             psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
+        return new Running(Process.Start(psi)!);
+    }
+
+    /// <summary>A started executable (under xvfb-run when there is no display) and its collected output.</summary>
+    public sealed class Running(Process p) : IDisposable
+    {
+        private readonly Task<string> stdout = p.StandardOutput.ReadToEndAsync();
+        private readonly Task<string> stderr = p.StandardError.ReadToEndAsync();
+
+        public (int ExitCode, string Output) Wait(TimeSpan timeout)
         {
-            p.Kill(entireProcessTree: true);
-            return (-1, $"timed out after {timeout.TotalSeconds} s\n{stdout.Result}{stderr.Result}");
+            if (!p.WaitForExit(timeout))
+            {
+                p.Kill(entireProcessTree: true);
+                return (-1, $"timed out after {timeout.TotalSeconds} s\n{stdout.Result}{stderr.Result}");
+            }
+            p.WaitForExit();
+            return (p.ExitCode, stdout.Result + stderr.Result);
         }
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
+
+        public void Dispose()
+        {
+            if (!p.HasExited)
+                p.Kill(entireProcessTree: true);
+            p.Dispose();
+        }
     }
 
     private static string? FindOnPath(string name)

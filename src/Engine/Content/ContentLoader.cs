@@ -39,13 +39,64 @@ internal sealed class ContentLoader
     /// <summary>Reads a content file's JSON, comments and trailing commas allowed; bad JSON is an error naming the line.</summary>
     internal static JsonDocument ParseJson(string file, string json)
     {
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
             throw new ContentException(file, $"line {e.LineNumber + 1}", "not valid JSON: " + e.Message, e);
+        }
+        try
+        {
+            CheckText(file, doc.RootElement, "$");
+        }
+        catch
+        {
+            doc.Dispose();
+            throw;
+        }
+        return doc;
+    }
+
+    // A "\\u" escape that leaves half a surrogate pair parses but cannot be read as text: find it once, by path.
+    private static void CheckText(string file, JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                try
+                {
+                    _ = e.GetString();
+                }
+                catch (InvalidOperationException)
+                {
+                    throw new ContentException(file, path, "expected a string of valid text");
+                }
+                break;
+            case JsonValueKind.Array:
+                var i = 0;
+                foreach (var item in e.EnumerateArray())
+                    CheckText(file, item, $"{path}[{i++}]");
+                break;
+            case JsonValueKind.Object:
+                var n = 0;
+                foreach (var p in e.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = p.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        throw new ContentException(file, $"{path}[{n}]", "a property name that is not valid text");
+                    }
+                    n++;
+                    CheckText(file, p.Value, path == "$" ? name : path + "." + name);
+                }
+                break;
         }
     }
 

@@ -219,11 +219,23 @@ public sealed class PreferenceStore
             loadProblems.Add($"\"{name}\": expected an object, found {Describe(section)}");
             return;
         }
+        var index = 0;
         foreach (var p in section.EnumerateObject())
         {
-            var problem = ReadValue(name, p.Name, p.Value);
+            string key;
+            try
+            {
+                key = p.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                loadProblems.Add($"\"{name}\"[{index++}]: the key is not valid text");
+                continue;
+            }
+            index++;
+            var problem = ReadValue(name, key, p.Value);
             if (problem is not null)
-                loadProblems.Add($"\"{name}\".\"{p.Name}\": {problem}");
+                loadProblems.Add($"\"{name}\".\"{key}\": {problem}");
         }
     }
 

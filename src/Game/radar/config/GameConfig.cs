@@ -67,9 +67,11 @@ public sealed class GameConfig
 
             foreach (var entry in map.EnumerateObject())
             {
-                var path = ParamsMapMember + "." + entry.Name;
+                if (!TryName(entry, out var name))
+                    throw new ContentException(Name, ParamsMapMember, "a name that is not valid text");
+                var path = ParamsMapMember + "." + name;
                 var param = default(GameParam);
-                if (!EnumUtils.TryParse(entry.Name, ref param))
+                if (!EnumUtils.TryParse(name, ref param))
                     throw new ContentException(Name, path, "not a GameParam name");
                 config.ParamsMap[param] = ReadValue(entry.Value, path);
             }
@@ -133,9 +135,14 @@ public sealed class GameConfig
             }
             foreach (var entry in map.EnumerateObject())
             {
-                var path = ParamsMapMember + "." + entry.Name;
+                if (!TryName(entry, out var name))
+                {
+                    report(new ContentException(file, ParamsMapMember, "a name that is not valid text; ignored"));
+                    continue;
+                }
+                var path = ParamsMapMember + "." + name;
                 var param = default(GameParam);
-                if (!EnumUtils.TryParse(entry.Name, ref param))
+                if (!EnumUtils.TryParse(name, ref param))
                 {
                     report(new ContentException(file, path, "not a GameParam name; ignored"));
                     continue;
@@ -153,6 +160,32 @@ public sealed class GameConfig
         return config;
     }
 
+    private static bool TryName(JsonProperty entry, out string name)
+    {
+        try
+        {
+            name = entry.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    private static string? TextOf(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Null when the value is a finite number (or a text holding one) inside the parameter's range.</summary>
     private static string? PlayableNumber(GameParam param, JsonElement value, out float number)
     {
@@ -160,11 +193,13 @@ public sealed class GameConfig
         var ok = value.ValueKind switch
         {
             JsonValueKind.Number => value.TryGetSingle(out number),
-            JsonValueKind.String => float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out number),
+            JsonValueKind.String => float.TryParse(TextOf(value), NumberStyles.Float, CultureInfo.InvariantCulture, out number),
             _ => false,
         };
-        if (!ok || !float.IsFinite(number))
-            return $"expected a number, found {(value.ValueKind == JsonValueKind.String ? "\"" + value.GetString() + "\"" : Describe(value))}";
+        if (ok && !float.IsFinite(number))
+            return $"{value.GetRawText()} is not a finite number";
+        if (!ok)
+            return $"expected a number, found {(value.ValueKind == JsonValueKind.String ? "\"" + TextOf(value) + "\"" : Describe(value))}";
         if (!_ranges.TryGetValue(param, out var range))
             return null;
         var text = number.ToString(CultureInfo.InvariantCulture);
@@ -248,7 +283,7 @@ public sealed class GameConfig
     {
         JsonValueKind.Number when value.TryGetInt32(out var whole) => whole,
         JsonValueKind.Number => value.GetSingle(),
-        JsonValueKind.String => value.GetString()!,
+        JsonValueKind.String => TextOf(value) ?? throw new ContentException(Name, path, "expected a string of valid text"),
 
         // The object form of a vector stays text until a reader asks for it as a vector.
         JsonValueKind.Object => value.GetRawText(),
