@@ -76,7 +76,9 @@ public sealed class FuzzTests(ITestOutputHelper output)
                 // A progress record that does not read is kept beside its key, never dropped.
                 if (readsRecord && text.Length > 0 && !Reads(text))
                     Assert.Equal(text, Prefs.Store.GetString(DataKey + DataController.BackupSuffix));
-                // Loading writes the salvaged store back at once; that write must work and read back clean.
+                // Whatever loaded, the game saves again and the file reads back clean.
+                data.Data.Coin = 1;
+                data.SaveData();
                 Assert.Equal(0, Prefs.FailureCount);
                 Assert.Empty(new PreferenceStore(path).LoadProblems);
                 game.World.Destroy(data.GameObject);
@@ -234,14 +236,14 @@ public sealed class FuzzTests(ITestOutputHelper output)
         return text;
     }
 
-    // Text already holding half a surrogate pair cannot be walked as a tree; it gets a text change instead.
+    // Text already holding half a surrogate pair or a doubled key cannot be walked as a tree; it gets a text change instead.
     private static string? TryMutateTree(string text, Random random)
     {
         try
         {
             return MutateTree(text, random);
         }
-        catch (InvalidOperationException)
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             return null;
         }
@@ -296,13 +298,25 @@ public sealed class FuzzTests(ITestOutputHelper output)
         if (text.Length == 0)
             return "{";
         var at = random.Next(text.Length);
-        return random.Next(4) switch
+        return random.Next(5) switch
         {
             0 => text[..at],
+            4 => DuplicateLine(text, at),
             1 => text.Remove(at, Math.Min(1 + random.Next(8), text.Length - at)),
             2 => text.Insert(at, oddValues[random.Next(oddValues.Length)]),
             _ => text.Insert(at, new string((char)random.Next(32, 127), 1 + random.Next(3))),
         };
+    }
+
+    // Saves and content files hold one member a line, so a doubled line is most often a doubled key.
+    private static string DuplicateLine(string text, int at)
+    {
+        var start = text.LastIndexOf('\n', Math.Max(at - 1, 0)) + 1;
+        var end = text.IndexOf('\n', at);
+        if (end < 0)
+            return text + "\n" + text[start..];
+        var line = text[start..(end + 1)];
+        return text.Insert(start, line.TrimEnd().EndsWith(',') ? line : line.TrimEnd() + ",\n");
     }
 
     private static void Collect(JsonNode node, List<JsonNode> into)
