@@ -13,7 +13,7 @@ namespace HideSeek.Game.Ui;
 /// </summary>
 public sealed class SaveNotice : Component
 {
-    /// <summary>Draw order of its canvas: over the game's screens, under the ad and review stand-ins.</summary>
+    /// <summary>Draw order among the canvases; it is drawn over raised screens too (<see cref="Canvas.OverScreens"/>).</summary>
     public const int SortOrder = 900;
 
     /// <summary>Real seconds a failed-save notice stays up.</summary>
@@ -40,6 +40,7 @@ public sealed class SaveNotice : Component
         world.DontDestroyOnLoad(go);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
+        canvas.OverScreens = true;
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1080, 1920);
         scaler.MatchWidthOrHeight = 0.5f;
