@@ -108,9 +108,9 @@ public sealed class DataController : Component
 
     private void PayHeldReward(PreferenceStore store)
     {
-        var held = store.GetInt(HeldRewardKey, 0);
         if (!store.HasKey(HeldRewardKey))
             return;
+        var held = store.GetInt(HeldRewardKey, 0);
         if (held > 0)
         {
             AddCoins(held);
