@@ -14,13 +14,16 @@ public sealed record CommandLine(
     public const string MainVariant = "main";
     public const string RadarVariant = "radar";
 
+    /// <summary>Latest capture moment accepted, in seconds: an hour is already far past any screen worth a picture.</summary>
+    public const double MaxCaptureAt = 3600;
+
     public const string Usage = "usage: HideSeek.Desktop [--capture PATH [--capture-at SECONDS]] [--scene demo|models|sandbox] [--variant main|radar] [--debug-overlay] [--help]";
 
     public const string Help = Usage + """
 
 
           --capture PATH                write a PNG of the window to PATH once the capture time has passed, then exit
-          --capture-at SECONDS          seconds of play before the capture (default 2)
+          --capture-at SECONDS          seconds of play before the capture (default 2, at most 3600)
           --scene demo|models|sandbox   open a test scene instead of the game
           --variant main|radar          the game to start (default main)
           --debug-overlay               start with the debug overlay shown (F1 switches it)
@@ -45,11 +48,13 @@ public sealed record CommandLine(
             {
                 case "--capture":
                     capture = Value(args, ref i);
+                    if (capture.Length == 0 || capture.Contains('\0', StringComparison.Ordinal) || capture.EndsWith('/'))
+                        throw new FormatException($"--capture: expected the path of a PNG file, got '{capture.Replace("\0", "\\0", StringComparison.Ordinal)}'");
                     break;
                 case "--capture-at":
                     var text = Value(args, ref i);
-                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out at) || !(at >= 0) || double.IsInfinity(at))
-                        throw new FormatException($"--capture-at: expected a number of seconds >= 0, got '{text}'");
+                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out at) || !(at >= 0) || at > MaxCaptureAt)
+                        throw new FormatException($"--capture-at: expected a number of seconds from 0 to {MaxCaptureAt}, got '{text}'");
                     break;
                 case "--scene":
                     scene = Value(args, ref i);

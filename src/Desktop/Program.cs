@@ -1,7 +1,7 @@
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Logging;
-using HideSeek.Engine.Storage;
 using HideSeek.Engine.Raylib;
+using HideSeek.Engine.Storage;
 using HideSeek.Game.App;
 using HideSeek.Game.Content.Models;
 using HideSeek.Game.Content.Radar;
@@ -61,7 +61,12 @@ public static class Program
             return 0;
         }
 
-        Log.OpenFile(Path.Combine(UserDataFolder.Path, "hideseek.log"));
+        using var folder = DataFolderStart.Open();
+        if (folder.AlreadyRunning is { } running)
+        {
+            Console.Error.WriteLine(running);
+            return 1;
+        }
         var world = new World(Path.Combine(AppContext.BaseDirectory, "content"));
         RaylibHost host;
         try
@@ -84,6 +89,7 @@ public static class Program
         }
         using (host)
         {
+            using var signals = new ShutdownSignals(host.RequestClose);
             Startup(world, options);
             DebugOverlay.Install(world, options.DebugOverlay);
             var code = host.Run();

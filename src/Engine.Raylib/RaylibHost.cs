@@ -31,6 +31,7 @@ public sealed class RaylibHost : IDisposable
     private Rl.RenderTexture2D picture;
     private int appliedFps;
     private bool disposed;
+    private volatile bool closeRequested;
 
     // The last windowed size and position, kept while fullscreen so leaving it (or the next run) goes back there.
     private WindowPlacement windowed;
@@ -94,12 +95,15 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Where the picture currently sits in the window.</summary>
     public Letterbox Letterbox => Letterbox.Fit(DesignSize, new Vector2(Rl.Raylib.GetRenderWidth(), Rl.Raylib.GetRenderHeight()));
 
-    /// <summary>Runs frames until the window closes or the capture is written; returns the process exit code.</summary>
+    /// <summary>Asks the loop to end after the current frame, as closing the window does; safe from any thread (a signal handler).</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>Runs frames until the window closes (or <see cref="RequestClose"/>) or the capture is written; returns the process exit code.</summary>
     public int Run()
     {
         while (true)
         {
-            if (Rl.Raylib.WindowShouldClose())
+            if (closeRequested || Rl.Raylib.WindowShouldClose())
                 return 0;
             KeepMinimumSize();
             FollowTargetFrameRate();

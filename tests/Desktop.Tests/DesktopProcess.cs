@@ -46,6 +46,15 @@ internal static class DesktopProcess
     /// </summary>
     public static (int ExitCode, string Output) Run(TimeSpan timeout, string dataHome, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        using var running = Start(dataHome, environment, args);
+        return running.Wait(timeout);
+    }
+
+    /// <summary>Starts the executable and returns at once; <see cref="Running.Wait"/> collects its end.</summary>
+    public static Running Start(string dataHome, params string[] args) => Start(dataHome, new Dictionary<string, string?>(), args);
+
+    public static Running Start(string dataHome, IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["XDG_DATA_HOME"] = dataHome;
@@ -60,19 +69,46 @@ internal static class DesktopProcess
         psi.ArgumentList.Add(ExecutablePath);
         foreach (var a in args)
             psi.ArgumentList.Add(a);
-        using var screen = HasDisplay || environment.ContainsKey("DISPLAY") ? null : VirtualScreen.Start();
+        var screen = HasDisplay || environment.ContainsKey("DISPLAY") ? null : VirtualScreen.Start();
         if (screen is not null)
             psi.Environment["DISPLAY"] = screen.Display;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
+        return new Running(Process.Start(psi)!, screen);
+    }
+
+    /// <summary>A started executable (on its own virtual screen when there is no display) and its collected output.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process p;
+        private readonly IDisposable? screen;
+        private readonly Task<string> stdout;
+        private readonly Task<string> stderr;
+
+        internal Running(Process p, IDisposable? screen)
         {
-            p.Kill(entireProcessTree: true);
-            return (-1, $"timed out after {timeout.TotalSeconds} s\n{stdout.Result}{stderr.Result}");
+            this.p = p;
+            this.screen = screen;
+            stdout = p.StandardOutput.ReadToEndAsync();
+            stderr = p.StandardError.ReadToEndAsync();
         }
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
+
+        public (int ExitCode, string Output) Wait(TimeSpan timeout)
+        {
+            if (!p.WaitForExit(timeout))
+            {
+                p.Kill(entireProcessTree: true);
+                return (-1, $"timed out after {timeout.TotalSeconds} s\n{stdout.Result}{stderr.Result}");
+            }
+            p.WaitForExit();
+            return (p.ExitCode, stdout.Result + stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!p.HasExited)
+                p.Kill(entireProcessTree: true);
+            p.Dispose();
+            screen?.Dispose();
+        }
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using HideSeek.Engine.Storage;
+
 namespace HideSeek.Sim;
 
 /// <summary>
@@ -14,7 +16,19 @@ public static class AutoplayCommand
             errorOutput.WriteLine(options.Error);
             return 2;
         }
-        using var session = new AutoplaySession(settings!);
+        // A data folder a person names may be a game's own: never play two on one folder.
+        DataFolderLock? held = null;
+        if (settings!.DataDir is { } dir)
+        {
+            Directory.CreateDirectory(dir);
+            if (DataFolderLock.TryAcquire(dir, out held, out var why) == DataFolderLock.Outcome.HeldByAnother)
+            {
+                errorOutput.WriteLine($"the data folder {dir} is in use by a running game ({why})");
+                return 1;
+            }
+        }
+        using var folderLock = held;
+        using var session = new AutoplaySession(settings);
         var results = session.Run(r => output.WriteLine(r));
         foreach (var e in session.Errors)
             errorOutput.WriteLine("error: " + e);

@@ -117,7 +117,7 @@ public static class BalanceCommand
 
     private static Outcome InChild(PlannedRun run, string? content)
     {
-        var psi = SelfStart();
+        var psi = Self.Start();
         foreach (var a in (string[])["autoplay", "--levels", "1", "--seed", Number(run.Seed), "--role", run.Side.ToString().ToLowerInvariant(), "--start-level", Number(run.Template)])
             psi.ArgumentList.Add(a);
         if (content is not null)
@@ -142,18 +142,6 @@ public static class BalanceCommand
         if (child.ExitCode != 0 && errors == 0)
             errors = 1;
         return new Outcome(result, errors, stderr.Result);
-    }
-
-    /// <summary>This program again: its own executable, or the runtime with its assembly.</summary>
-    private static ProcessStartInfo SelfStart()
-    {
-        var self = Environment.ProcessPath ?? "dotnet";
-        var name = Path.GetFileNameWithoutExtension(self);
-        if (name == "HideSeek.Sim")
-            return new ProcessStartInfo(self);
-        var psi = new ProcessStartInfo(name == "dotnet" ? self : "dotnet");
-        psi.ArgumentList.Add(typeof(BalanceCommand).Assembly.Location);
-        return psi;
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);

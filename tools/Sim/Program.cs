@@ -12,6 +12,9 @@ public static class Program
                                      play N levels from the start scene with a scripted player; one line per level
           balance [--seeds N] [--jobs J] [--content DIR]
                                      the scripted player's win rate per level template and side over seeds 1..N
+          soak --levels N [--jobs J] [--seed S] [--content DIR]
+                                     N levels over J processes: levels per second, errors, memory per process
+          save-info --data-dir DIR   the progress saved in a data folder; exit 1 when the save does not load whole
         """;
 
     public static int Main(string[] args)
@@ -29,18 +32,31 @@ public static class Program
             Console.Error.Write(Usage);
             return 2;
         }
-        switch (args[0])
+        try
         {
-            case "validate":
-                return ValidateCommand.Run(options, Console.Out);
-            case "autoplay":
-                return AutoplayCommand.Run(options, Console.Out, Console.Error);
-            case "balance":
-                return BalanceCommand.Run(options, Console.Out, Console.Error);
-            default:
-                Console.Error.WriteLine($"unknown command \"{args[0]}\"");
-                Console.Error.Write(Usage);
-                return 2;
+            switch (args[0])
+            {
+                case "validate":
+                    return ValidateCommand.Run(options, Console.Out);
+                case "autoplay":
+                    return AutoplayCommand.Run(options, Console.Out, Console.Error);
+                case "balance":
+                    return BalanceCommand.Run(options, Console.Out, Console.Error);
+                case "soak":
+                    return SoakCommand.Run(options, Console.Out, Console.Error);
+                case "save-info":
+                    return SaveInfoCommand.Run(options, Console.Out, Console.Error);
+                default:
+                    Console.Error.WriteLine($"unknown command \"{args[0]}\"");
+                    Console.Error.Write(Usage);
+                    return 2;
+            }
+        }
+        catch (Exception e)
+        {
+            // A tool that checks files must say what went wrong, not print a trace and die.
+            Console.Error.WriteLine($"{args[0]}: unexpected error: {e.GetType().Name}: {e.Message}");
+            return 1;
         }
     }
 }

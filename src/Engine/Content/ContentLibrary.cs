@@ -16,6 +16,7 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, IAsset> assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<IAsset>> assetFactories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<GameObject>> files = new(StringComparer.Ordinal);
+    private readonly HashSet<string> loading = new(StringComparer.Ordinal);
 
     internal ContentLibrary(World world, string root)
     {
@@ -149,9 +150,28 @@ public sealed class ContentLibrary
                 return null;
             throw new ContentException(FileLabel(path), "$", $"file not found under {Root}");
         }
-        var roots = ContentLoader.Load(world, FileLabel(path), File.ReadAllText(full));
-        files[path] = roots;
-        return roots;
+        // A template that names itself (or a file that names it back) as a prefab would never end.
+        if (!loading.Add(path))
+            throw new ContentException(FileLabel(path), "$", "the file uses itself as a prefab, directly or through another file");
+        try
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ContentException(FileLabel(path), "$", "cannot be read: " + e.Message, e);
+            }
+            var roots = ContentLoader.Load(world, FileLabel(path), text);
+            files[path] = roots;
+            return roots;
+        }
+        finally
+        {
+            loading.Remove(path);
+        }
     }
 
     private string PathOf(string path) => Path.Combine(Root, path.EndsWith(".json", StringComparison.Ordinal) ? path : path + ".json");

@@ -39,13 +39,64 @@ internal sealed class ContentLoader
     /// <summary>Reads a content file's JSON, comments and trailing commas allowed; bad JSON is an error naming the line.</summary>
     internal static JsonDocument ParseJson(string file, string json)
     {
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
             throw new ContentException(file, $"line {e.LineNumber + 1}", "not valid JSON: " + e.Message, e);
+        }
+        try
+        {
+            CheckText(file, doc.RootElement, "$");
+        }
+        catch
+        {
+            doc.Dispose();
+            throw;
+        }
+        return doc;
+    }
+
+    // A "\\u" escape that leaves half a surrogate pair parses but cannot be read as text: find it once, by path.
+    private static void CheckText(string file, JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.String:
+                try
+                {
+                    _ = e.GetString();
+                }
+                catch (InvalidOperationException)
+                {
+                    throw new ContentException(file, path, "expected a string of valid text");
+                }
+                break;
+            case JsonValueKind.Array:
+                var i = 0;
+                foreach (var item in e.EnumerateArray())
+                    CheckText(file, item, $"{path}[{i++}]");
+                break;
+            case JsonValueKind.Object:
+                var n = 0;
+                foreach (var p in e.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = p.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        throw new ContentException(file, $"{path}[{n}]", "a property name that is not valid text");
+                    }
+                    n++;
+                    CheckText(file, p.Value, path == "$" ? name : path + "." + name);
+                }
+                break;
         }
     }
 
@@ -87,7 +138,7 @@ internal sealed class ContentLoader
         GameObject go;
         if (e.TryGetProperty("prefab", out var prefab))
         {
-            var name = prefab.GetString() ?? "";
+            var name = ExpectString(prefab, path + ".prefab");
             var template = world.Content.GetPrefab(name) ?? throw Error(path + ".prefab", $"unknown prefab \"{name}\"");
             go = TemplateCloner.Clone(world, template);
         }
@@ -110,7 +161,7 @@ internal sealed class ContentLoader
                 case "children":
                     break;
                 case "id":
-                    Register(p.Value.GetString() ?? "", go, pp);
+                    Register(ExpectString(p.Value, pp), go, pp);
                     break;
                 case "name":
                     go.Name = ExpectString(p.Value, pp);
@@ -131,7 +182,7 @@ internal sealed class ContentLoader
                     go.Transform.LocalRotation = ReadRotation(p.Value, pp);
                     break;
                 case "scale":
-                    go.Transform.LocalScale = p.Value.ValueKind == JsonValueKind.Number ? new Vector3(p.Value.GetSingle()) : ReadVector3(p.Value, pp);
+                    go.Transform.LocalScale = p.Value.ValueKind == JsonValueKind.Number ? new Vector3(ReadFloat(p.Value, pp)) : ReadVector3(p.Value, pp);
                     break;
                 default:
                     throw Error(pp, "unknown object property (expected id, name, prefab, tag, layer, active, position, rotation, scale, components, children)");
@@ -160,14 +211,14 @@ internal sealed class ContentLoader
     {
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
             throw Error(path, "expected an object with a \"type\" name");
-        var typeName = typeEl.GetString()!;
+        var typeName = ExpectString(typeEl, path + ".type");
         var type = ComponentTypes.Find(typeName, out var problem);
         if (problem is not null)
             throw Error(path + ".type", problem);
         if (type is null)
             throw Error(path + ".type", $"unknown component type \"{typeName}\"");
         // On a prefab copy, a listed type that is already there is configured rather than added again.
-        var component = type == typeof(Transform) ? go.Transform : FindExisting(go, type) ?? AttachNew(go, type);
+        var component = type == typeof(Transform) ? go.Transform : FindExisting(go, type) ?? AttachNew(go, type, path);
         foreach (var p in e.EnumerateObject())
         {
             var pp = path + "." + p.Name;
@@ -205,9 +256,17 @@ internal sealed class ContentLoader
         return null;
     }
 
-    private static Component AttachNew(GameObject go, Type type)
+    private Component AttachNew(GameObject go, Type type, string path)
     {
-        var c = (Component)Activator.CreateInstance(type)!;
+        Component c;
+        try
+        {
+            c = (Component)Activator.CreateInstance(type)!;
+        }
+        catch (Exception e) when (e is MissingMethodException or MemberAccessException or TargetInvocationException or NotSupportedException)
+        {
+            throw Error(path + ".type", $"{type.Name} cannot be created: {(e.InnerException ?? e).Message}");
+        }
         go.AttachComponent(c);
         return c;
     }
@@ -223,7 +282,17 @@ internal sealed class ContentLoader
     private void ResolveFields()
     {
         foreach (var (target, field, value, path) in pendingFields)
-            field.SetValue(target, ReadValue(value, field.FieldType, path));
+        {
+            var read = ReadValue(value, field.FieldType, path);
+            try
+            {
+                field.SetValue(target, read);
+            }
+            catch (Exception e) when (e is ArgumentException or TargetException or FieldAccessException)
+            {
+                throw new ContentException(file, path, $"cannot be set on {target.GetType().Name}: {e.Message}", e);
+            }
+        }
     }
 
     // ---- values ---------------------------------------------------------------------------------
@@ -303,9 +372,17 @@ internal sealed class ContentLoader
     {
         if (e.ValueKind != JsonValueKind.Object)
             throw Error(path, $"expected an object for {type.Name}");
-        var record = type.GetConstructor(Type.EmptyTypes) is not null || type.IsValueType
-            ? Activator.CreateInstance(type)!
-            : RuntimeHelpers.GetUninitializedObject(type);
+        object record;
+        try
+        {
+            record = type.GetConstructor(Type.EmptyTypes) is not null || type.IsValueType
+                ? Activator.CreateInstance(type)!
+                : RuntimeHelpers.GetUninitializedObject(type);
+        }
+        catch (Exception x) when (x is MissingMethodException or MemberAccessException or TargetInvocationException or ArgumentException or NotSupportedException)
+        {
+            throw Error(path, $"{type.Name} cannot be read from content");
+        }
         foreach (var p in e.EnumerateObject())
         {
             var field = ContentFields.Find(type, p.Name) ?? throw Error($"{path}.{p.Name}", $"{type.Name} has no content field \"{p.Name}\"");
@@ -320,13 +397,13 @@ internal sealed class ContentLoader
             throw Error(path, $"expected {{\"ref\": id}} or {{\"prefab\": name}} for {type.Name}");
         if (e.TryGetProperty("prefab", out var prefabEl))
         {
-            var name = prefabEl.GetString() ?? "";
+            var name = ExpectString(prefabEl, path + ".prefab");
             var prefab = world.Content.GetPrefab(name) ?? throw Error(path, $"unknown prefab \"{name}\"");
             return Pick(prefab, type, e, path);
         }
         if (!e.TryGetProperty("ref", out var refEl) || refEl.ValueKind != JsonValueKind.String)
             throw Error(path, $"expected {{\"ref\": id}} or {{\"prefab\": name}} for {type.Name}");
-        var id = refEl.GetString()!;
+        var id = ExpectString(refEl, path + ".ref");
         if (!ids.TryGetValue(id, out var target))
             throw Error(path, $"no object or component with id \"{id}\" in this file");
         return Pick(target, type, e, path);
@@ -342,7 +419,7 @@ internal sealed class ContentLoader
         var wanted = type;
         if (e.TryGetProperty("component", out var compEl))
         {
-            var name = compEl.GetString() ?? "";
+            var name = ExpectString(compEl, path + ".component");
             wanted = ComponentTypes.Find(name, out var problem) ?? throw Error(path + ".component", problem ?? $"unknown component type \"{name}\"");
             if (!type.IsAssignableFrom(wanted))
                 throw Error(path + ".component", $"{wanted.Name} is not a {type.Name}");
@@ -357,8 +434,8 @@ internal sealed class ContentLoader
     {
         string? name = e.ValueKind switch
         {
-            JsonValueKind.String => e.GetString(),
-            JsonValueKind.Object when e.TryGetProperty("asset", out var a) => a.GetString(),
+            JsonValueKind.String => ExpectString(e, path),
+            JsonValueKind.Object when e.TryGetProperty("asset", out var a) => ExpectString(a, path + ".asset"),
             _ => null,
         };
         if (name is null)
@@ -373,7 +450,7 @@ internal sealed class ContentLoader
 
     private object ReadEnum(JsonElement e, Type type, string path)
     {
-        if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, e.GetString(), ignoreCase: false, out var parsed) && Enum.IsDefined(type, parsed!))
+        if (e.ValueKind == JsonValueKind.String && Enum.TryParse(type, ExpectString(e, path), ignoreCase: false, out var parsed) && Enum.IsDefined(type, parsed!))
             return parsed!;
         if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var n))
             return Enum.ToObject(type, n);
@@ -386,7 +463,7 @@ internal sealed class ContentLoader
             return n;
         if (e.ValueKind == JsonValueKind.String)
         {
-            var l = Layers.NameToLayer(e.GetString()!);
+            var l = Layers.NameToLayer(ExpectString(e, path));
             if (l >= 0)
                 return l;
         }
@@ -407,7 +484,7 @@ internal sealed class ContentLoader
 
     private Color ReadColor(JsonElement e, string path)
     {
-        if (e.ValueKind == JsonValueKind.String && Color.TryParseHex(e.GetString()!, out var c))
+        if (e.ValueKind == JsonValueKind.String && Color.TryParseHex(ExpectString(e, path), out var c))
             return c;
         if (e.ValueKind == JsonValueKind.Array)
         {
@@ -426,15 +503,29 @@ internal sealed class ContentLoader
         var i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out var f) || !float.IsFinite(f))
-                throw Error($"{path}[{i}]", "expected a number");
-            result[i++] = f;
+            result[i] = ReadFloat(item, $"{path}[{i}]");
+            i++;
         }
         return result;
     }
 
-    private string ExpectString(JsonElement e, string path) =>
-        e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Error(path, "expected a string");
+    private float ReadFloat(JsonElement e, string path) =>
+        e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) && float.IsFinite(f) ? f : throw Error(path, "expected a number");
+
+    private string ExpectString(JsonElement e, string path)
+    {
+        if (e.ValueKind != JsonValueKind.String)
+            throw Error(path, "expected a string");
+        try
+        {
+            return e.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escape that leaves half a surrogate pair.
+            throw Error(path, "expected a string of valid text");
+        }
+    }
 
     private bool ExpectBool(JsonElement e, string path) => e.ValueKind switch
     {

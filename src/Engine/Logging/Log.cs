@@ -29,18 +29,33 @@ public static class Log
     /// <summary>Path of the open log file, or null.</summary>
     public static string? FilePath { get; private set; }
 
-    /// <summary>Starts writing lines to a file (appended), creating its folder.</summary>
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Starts writing lines to a file (appended), creating its folder. Never throws: false (and a line on
+    /// standard error) when the file cannot be opened; the lines then go to standard error only.
+    /// A link at the path is replaced by a plain file rather than written through.
+    /// </summary>
+    public static bool OpenFile(string path)
     {
         lock (gate)
         {
-            file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+            CloseFileLocked();
+            try
             {
-                AutoFlush = true,
-            };
-            FilePath = path;
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                if (new FileInfo(path).LinkTarget is not null)
+                    File.Delete(path);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+                {
+                    AutoFlush = true,
+                };
+                FilePath = path;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                TryStandardError($"WARNING: the log file {path} cannot be opened ({e.Message}); logging to standard error only");
+                return false;
+            }
         }
     }
 
@@ -48,11 +63,21 @@ public static class Log
     public static void CloseFile()
     {
         lock (gate)
+            CloseFileLocked();
+    }
+
+    private static void CloseFileLocked()
+    {
+        try
         {
             file?.Dispose();
-            file = null;
-            FilePath = null;
         }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A file that cannot take its last bytes is closed all the same.
+        }
+        file = null;
+        FilePath = null;
     }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -83,9 +108,34 @@ public static class Log
         lock (gate)
         {
             if (ToStandardError && toStandardError)
-                Console.Error.WriteLine(line);
-            file?.WriteLine(line);
+                TryStandardError(line);
+            if (file is not null)
+            {
+                try
+                {
+                    file.WriteLine(line);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+                {
+                    // A full disk must not take the game down with its log: drop the file, keep standard error.
+                    var lost = FilePath;
+                    CloseFileLocked();
+                    TryStandardError($"WARNING: the log file {lost} cannot be written ({e.Message}); logging to standard error only");
+                }
+            }
         }
         Written?.Invoke(level, message);
+    }
+
+    private static void TryStandardError(string line)
+    {
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // Nowhere left to tell; the game goes on.
+        }
     }
 }

@@ -10,6 +10,12 @@ public static class EngineMath
 
     public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
 
+    /// <summary>a + b, held at the ends of the int range instead of wrapping (counters that are saved).</summary>
+    public static int AddSaturated(int a, int b) => (int)System.Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
+    /// <summary>a × b, held at the ends of the int range instead of wrapping.</summary>
+    public static int MultiplySaturated(int a, int b) => (int)System.Math.Clamp((long)a * b, int.MinValue, int.MaxValue);
+
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;

@@ -20,6 +20,12 @@ public sealed class Canvas : Component
         set => sortOrder = value;
     }
 
+    /// <summary>
+    /// Drawn after the raised screens of the <see cref="ModalStack"/> too, so a notice stays readable over a
+    /// pop-up. Keep such a canvas free of raycast targets: while a screen is raised only that screen takes touches.
+    /// </summary>
+    public bool OverScreens { get; set; }
+
     /// <summary>True when no canvas lies above this one.</summary>
     public bool IsRoot => Transform.Parent?.GameObject.GetComponentInParent<Canvas>(includeInactive: true) is null;
 

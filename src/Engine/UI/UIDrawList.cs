@@ -33,7 +33,7 @@ public readonly record struct UIDrawCommand(UIDrawKind Kind, Texture? Texture, C
 
 /// <summary>
 /// Flattens every visible canvas into draw commands in drawing order (canvases by sort order, then depth first,
-/// then the raised screens of the <see cref="ModalStack"/> bottom first),
+/// then the raised screens of the <see cref="ModalStack"/> bottom first, then canvases drawn <see cref="Canvas.OverScreens"/>),
 /// so a host only has to draw triangles and text. Rebuild it after each frame; its lists are reused, so steady
 /// frames allocate nothing. Fully transparent elements are left out.
 /// </summary>
@@ -68,17 +68,29 @@ public sealed class UIDrawList : IUIVisitor
         screenHeight = Canvas.ScreenOf(world).Height;
         measurer = UISystem.MeasurerOf(world);
         var modals = world.GetSystem<UISystem>()?.Modals;
-        if (modals is null || !modals.HidesCanvases)
+        var showCanvases = modals is null || !modals.HidesCanvases;
+        if (showCanvases)
         {
             CanvasWalker.CollectRoots(world, roots);
             foreach (var c in roots)
-                CanvasWalker.Walk(c, this);
+            {
+                if (!c.OverScreens)
+                    CanvasWalker.Walk(c, this);
+            }
         }
         if (modals is not null)
         {
             var raised = modals.Raised;
             for (var i = modals.FirstShown; i < raised.Count; i++)
                 CanvasWalker.WalkRaised(raised[i], this, roots);
+        }
+        if (showCanvases)
+        {
+            foreach (var c in roots)
+            {
+                if (c.OverScreens)
+                    CanvasWalker.Walk(c, this);
+            }
         }
         if (world.GetSystem<UISystem>() is { } ui && ui.Focus.TryGetFrame(out var rect, out var toScreen, out var graphic))
             AddFocusFrame(rect, toScreen, graphic!);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Math;
 using HideSeek.Engine.Logging;
 using HideSeek.Engine.Storage;
 using HideSeek.Game.Platform;
@@ -18,6 +19,9 @@ public sealed class DataController : Component
     private const string ResetMarkerKey = "Data163920210421";
     private const string LastLoginKey = "LastLogin";
     private const string LoginDayKey = "LoginDay";
+
+    /// <summary>Coins of a won level whose reward panel was left without a claim; paid at the next start.</summary>
+    public const string HeldRewardKey = "HeldReward";
 
     /// <summary>Where unreadable stored text is kept: the key it was under followed by this.</summary>
     public const string BackupSuffix = ".unreadable";
@@ -82,6 +86,40 @@ public sealed class DataController : Component
         GlobalController.LoginDay = store.GetInt(LoginDayKey, -1);
 
         CheckDailyLogin(store);
+        PayHeldReward(store);
+
+        // Settings and the login bookkeeping are written now, not at the next save: a kill must not undo them.
+        Prefs.Save();
+    }
+
+    /// <summary>Adds coins (negative to spend) without ever wrapping the balance.</summary>
+    public void AddCoins(int coins) => Data.Coin = EngineMath.AddSaturated(Data.Coin, coins);
+
+    /// <summary>
+    /// Remembers the plain reward of a won level until it is claimed; the save that records the win writes it
+    /// too, so quitting on the reward panel loses no coin.
+    /// </summary>
+    public void HoldReward(int coins) => Prefs.Store.SetInt(HeldRewardKey, coins);
+
+    /// <summary>Pays a claimed reward (the plain one or the video's) in place of the held one.</summary>
+    public void ClaimReward(int coins)
+    {
+        AddCoins(coins);
+        Prefs.Store.DeleteKey(HeldRewardKey);
+    }
+
+    private void PayHeldReward(PreferenceStore store)
+    {
+        if (!store.HasKey(HeldRewardKey))
+            return;
+        var held = store.GetInt(HeldRewardKey, 0);
+        if (held > 0)
+        {
+            AddCoins(held);
+            Log.Info($"DataController: paid {held} coins of a reward left unclaimed");
+        }
+        store.DeleteKey(HeldRewardKey);
+        store.SetString(dataName, JsonRecords.ToJson(Data));
     }
 
     private void CheckDailyLogin(PreferenceStore store)
@@ -109,10 +147,11 @@ public sealed class DataController : Component
         store.SetString(LastLoginKey, today.ToString(CultureInfo.CurrentCulture));
     }
 
+    /// <summary>Writes the progress record; a failed write keeps it in memory and never stops play (see <see cref="Prefs.Save"/>).</summary>
     public void SaveData()
     {
         Prefs.Store.SetString(dataName, JsonRecords.ToJson(Data));
-        Prefs.Store.Flush();
+        Prefs.Save();
     }
 
     /// <summary>The player declined the rating prompt once more; kept under "CancelRateUs".</summary>
@@ -126,7 +165,7 @@ public sealed class DataController : Component
     public void SaveStats()
     {
         Prefs.Store.SetString(statsName, JsonRecords.ToJson(Stats));
-        Prefs.Store.Flush();
+        Prefs.Save();
     }
 
     private static void Pad(List<int> progress, int count)

@@ -108,6 +108,7 @@ public sealed class GlobalController : Component
     {
         IsRated = true;
         Prefs.Store.SetInt("RateGame", 1);
+        Prefs.Save();
         PlatformServices.UrlOpener.OpenUrl(Constants.AppURL);
     }
 

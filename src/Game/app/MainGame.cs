@@ -4,6 +4,7 @@ using HideSeek.Engine.Storage;
 using HideSeek.Game.Content.Levels;
 using HideSeek.Game.Content.Prefabs;
 using HideSeek.Game.Services;
+using HideSeek.Game.Stage;
 using HideSeek.Game.Ui;
 using HideSeek.Engine.UI;
 
@@ -49,8 +50,12 @@ public static class MainGame
         if (!Prefs.IsOpen)
             Prefs.Store = PreferenceStore.OpenDefault();
         world.AddSystem(new PrefsFlushOnShutdown());
+        SaveNotice.Create(world, IsOnHomeScreen);
         AddPause(world);
     }
+
+    private static bool IsOnHomeScreen() =>
+        StageController.Instance is { } stage && stage.IsAlive() && stage.CurrentStage == StageScreen.Home && !stage.IsOver;
 
     public const string PausePanel = "prefabs/PausePanel";
 

@@ -118,20 +118,59 @@ public class Utility : Component
     }
 
     /// <summary>
-    /// Writes bytes to a file directly in the user data folder, replacing it. A name with a directory part
-    /// or ".." is refused (logged, false), so no caller can write outside that folder.
+    /// Writes bytes to a file directly in the user data folder, replacing it (a link there is replaced, never
+    /// written through). Names with a folder part, "." or "..", control characters or more than 255 bytes, and
+    /// the names of the game's own files are refused (logged, false), as is a write that fails.
     /// </summary>
     public static bool SaveFileToLocal(byte[] data, string name)
     {
-        if (string.IsNullOrEmpty(name) || name.Contains("..", StringComparison.Ordinal) || name != Path.GetFileName(name)
-            || name.IndexOfAny(['/', '\\']) >= 0 || Path.IsPathRooted(name))
+        if (RefusedName(name) is { } why)
         {
-            Log.Error($"SaveFileToLocal: refused file name \"{name}\" (no folders or \"..\" allowed)");
+            Log.Error($"SaveFileToLocal: refused file name \"{Printable(name)}\" ({why})");
             return false;
         }
-        File.WriteAllBytes(string.Format("{0}/{1}", UserDataFolder.Path, name), data);
-        return true;
+        var folder = UserDataFolder.Path;
+        if (UserDataFolder.Problem is { } problem)
+        {
+            Log.Error($"SaveFileToLocal: \"{name}\" not written: {problem}");
+            return false;
+        }
+        try
+        {
+            AtomicFile.WriteAllBytes(string.Format("{0}/{1}", folder, name), data);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"SaveFileToLocal: \"{name}\" could not be written ({AtomicFile.Reason(e)})");
+            return false;
+        }
     }
+
+    // The store, its temporary and set-aside copies, the lock and the log belong to the game.
+    private static readonly string[] reservedNames = [PreferenceStore.FileName, DataFolderLock.FileName, "hideseek.log"];
+
+    private static string? RefusedName(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+            return "empty";
+        if (name is "." or ".." || name.Contains("..", StringComparison.Ordinal) || name.IndexOfAny(['/', '\\']) >= 0 || Path.IsPathRooted(name))
+            return "no folders, \".\" or \"..\" allowed";
+        foreach (var c in name)
+            if (char.IsControl(c))
+                return "control characters are not allowed";
+        if (System.Text.Encoding.UTF8.GetByteCount(name) > 255)
+            return "longer than 255 bytes";
+        foreach (var reserved in reservedNames)
+            if (name == reserved || name.StartsWith(reserved + ".", StringComparison.Ordinal))
+                return "the game's own file";
+        if (name.StartsWith(".write-test-", StringComparison.Ordinal))
+            return "the game's own file";
+        return null;
+    }
+
+    private static string Printable(string? name) =>
+        name is null ? "" : new string([.. name.Take(64).Select(c => char.IsControl(c) ? '?' : c)]) + (name.Length > 64 ? "…" : "");
 
     /// <summary>JSON bytes of an object (no type information embedded); null gives an empty array.</summary>
     public static byte[] ObjectToByteArray(object? obj) =>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Math;
 using HideSeek.Engine.Logging;
 using HideSeek.Engine.Physics;
 using HideSeek.Engine.Randoms;
@@ -532,7 +533,7 @@ public class HyperCharacter : Character
     private static void Pay(Loot loot)
     {
         if (StageController.Instance is { } stage)
-            stage.BonusEarning += loot.Value;
+            stage.BonusEarning = EngineMath.AddSaturated(stage.BonusEarning, loot.Value);
     }
 
     /// <summary>Lets go of the held weapon, which falls freely.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Math;
 using HideSeek.Engine.Routines;
 using HideSeek.Game.App;
 using HideSeek.Game.Services;
@@ -66,6 +67,8 @@ public sealed class StageController : Component
     internal int EarningX => earningX;
 
     internal bool ShowsInterstitialOnReload => showingInter;
+
+    private int PlainReward => EngineMath.AddSaturated(BonusEarning, 100);
 
     protected override void Awake()
     {
@@ -163,12 +166,13 @@ public sealed class StageController : Component
         if (win)
         {
             analytics?.LogLevelComplete(level, played, GlobalController.ReplayCount);
-            GlobalController.CurrentLevelIndex++;
+            GlobalController.CurrentLevelIndex = EngineMath.AddSaturated(GlobalController.CurrentLevelIndex, 1);
             var data = DataController.Instance!;
             if (GlobalController.CurrentLevelIndex > levelLimit)
-                data.Data.LevelCycleCount++;
+                data.Data.LevelCycleCount = EngineMath.AddSaturated(data.Data.LevelCycleCount, 1);
             if (data.Data.LevelIndex < GlobalController.CurrentLevelIndex)
                 data.Data.LevelIndex = GlobalController.CurrentLevelIndex;
+            data.HoldReward(PlainReward);
             data.SaveData();
             SoundController.Instance?.PlaySingle(sfxWin, 1, false, 1);
             GlobalController.ReplayCount = 0;
@@ -180,8 +184,8 @@ public sealed class StageController : Component
         GameUIController.Instance!.ShowGameEnd(win);
         if (!win)
             yield break;
-        earning = BonusEarning + 100;
-        earningX = earning * 5;
+        earning = PlainReward;
+        earningX = EngineMath.MultiplySaturated(earning, 5);
         if (rewardRoom is null)
             yield break;
         rewardRoom.GameObject.SetActive(true);
@@ -200,7 +204,7 @@ public sealed class StageController : Component
     {
         showingInter = true;
         var data = DataController.Instance!;
-        data.Data.Coin += earning;
+        data.ClaimReward(earning);
         AnalyticsController.Instance?.LogEarnCurrency("cash", earning, "levelpass");
         data.SaveData();
         if (data.Data.LevelIndex % 4 != 0 || GlobalController.IsRated)
@@ -223,7 +227,7 @@ public sealed class StageController : Component
     private void EarnRewardX()
     {
         var data = DataController.Instance!;
-        data.Data.Coin += earningX;
+        data.ClaimReward(earningX);
         AnalyticsController.Instance?.LogEarnCurrency("cash", earningX, "x5watchads");
         data.SaveData();
         showingInter = false;

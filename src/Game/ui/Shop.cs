@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Math;
 using HideSeek.Engine.Logging;
 using HideSeek.Engine.Rendering;
 using HideSeek.Engine.UI;
@@ -190,15 +191,16 @@ public sealed class Shop : Component
     {
         var data = DataController.Instance;
         var previous = data.IsAlive() ? data.Data.Coin : 0;
-        GameUIController.Instance?.UpdateCoin(previous, previous + value, 1f, null);
+        var next = EngineMath.AddSaturated(previous, value);
+        GameUIController.Instance?.UpdateCoin(previous, next, 1f, null);
         if (data.IsAlive())
         {
-            data.Data.Coin += value;
+            data.AddCoins(value);
             data.SaveData();
         }
         // The home screen's counter is hidden under the shop, so the shop's own balance follows too.
         if (txtCoin is not null)
-            txtCoin.Value = (previous + value).ToString(CultureInfo.InvariantCulture);
+            txtCoin.Value = next.ToString(CultureInfo.InvariantCulture);
         Refresh();
         GameUIController.Instance?.UpdateShopNoti();
     }

@@ -85,6 +85,6 @@ public sealed class UIPause : Component
     private static void Save(string key, bool on)
     {
         Prefs.Store.SetInt(key, on ? 1 : 0);
-        Prefs.Store.Flush();
+        Prefs.Save();
     }
 }

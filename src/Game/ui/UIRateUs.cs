@@ -63,6 +63,7 @@ public sealed class UIRateUs : Component
     {
         GlobalController.IsRated = true;
         Prefs.Store.SetInt("RateUs", 1);
+        Prefs.Save();
         // A low rating waits a second so the thank-you text can be read.
         FadeOut(positive ? 0 : 1, positive ? OnRatePositive : OnClose);
     }

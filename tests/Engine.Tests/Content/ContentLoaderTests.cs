@@ -126,11 +126,37 @@ public class ContentLoaderTests
     [InlineData("""{ "objects": [ { "components": [ { "type": "Guard", "fields": { "Step": "nothing" } } ] } ] }""", "objects[0].components[0].fields.Step: unknown asset \"nothing\"")]
     [InlineData("""{ "level": 3 }""", "$: expected \"objects\" (a scene) or \"object\" (a template)")]
     [InlineData("""{ "objects": [ { "nmae": "x" } ] }""", "objects[0].nmae: unknown object property")]
+    [InlineData("""{ "objects": [ { "prefab": 7 } ] }""", "objects[0].prefab: expected a string")]
+    [InlineData("""{ "objects": [ { "id": 7 } ] }""", "objects[0].id: expected a string")]
+    [InlineData("""{ "objects": [ { "id": "g", "components": [ { "type": "Guard", "fields": { "Buddy": { "ref": "g", "component": 3 } } } ] } ] }""", "objects[0].components[0].fields.Buddy.component: expected a string")]
+    [InlineData("""{ "objects": [ { "components": [ { "type": "Guard", "fields": { "Buddy": { "prefab": null } } } ] } ] }""", "objects[0].components[0].fields.Buddy.prefab: expected a string")]
+    [InlineData("""{ "objects": [ { "components": [ { "type": "Guard", "fields": { "Step": { "asset": [] } } } ] } ] }""", "objects[0].components[0].fields.Step.asset: expected a string")]
+    [InlineData("""{ "objects": [ { "scale": 1e39 } ] }""", "objects[0].scale: expected a number")]
+    [InlineData("""{ "objects": [ { "name": "\ud800" } ] }""", "objects[0].name: expected a string of valid text")]
     public void ABadFileNamesTheFileThePathAndWhatWasExpected(string json, string expected)
     {
         var world = NewWorld();
         var e = Assert.Throws<ContentException>(() => world.Content.Parse("Level_3.json", json));
         Assert.StartsWith("Level_3.json: " + expected, e.Message);
+    }
+
+    [Fact]
+    public void ATemplateThatUsesItselfAsAPrefabIsAnErrorNotAnEndlessLoad()
+    {
+        var root = Directory.CreateTempSubdirectory("hideseek-loop-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "Loop.json"), """{ "object": { "children": [ { "prefab": "Other" } ] } }""");
+            File.WriteAllText(Path.Combine(root, "Other.json"), """{ "object": { "prefab": "Loop" } }""");
+            var world = new World(root);
+            var e = Assert.Throws<ContentException>(() => world.Content.LoadTemplate("Loop"));
+            Assert.Contains("uses itself as a prefab", e.Message, StringComparison.Ordinal);
+            world.Shutdown();
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]

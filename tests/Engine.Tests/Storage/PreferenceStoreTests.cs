@@ -1,3 +1,4 @@
+using HideSeek.Engine.Logging;
 using HideSeek.Engine.Storage;
 
 namespace HideSeek.Engine.Tests.Storage;
@@ -65,9 +66,9 @@ public sealed class PreferenceStoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"ints\": {\"a\": \"seven\"}}")]
-    [InlineData("{\"strings\": 5}")]
-    public void AnUnreadableFileIsMovedAsideAndTheStoreStartsFresh(string text)
+    [InlineData("null")]
+    [InlineData("{\"ints\": {\"a\": 1}")]
+    public void AFileThatCannotBeReadAsAWholeIsMovedAsideAndTheStoreStartsFresh(string text)
     {
         System.IO.File.WriteAllText(File(), text);
         var store = new PreferenceStore(File());
@@ -78,6 +79,115 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Flush();
         Assert.Equal(1, new PreferenceStore(File()).GetInt("a"));
         Assert.True(System.IO.File.Exists(store.MovedAsidePath));
+    }
+
+    [Fact]
+    public void BytesThatAreNotUtf8AreSetAsideRatherThanMisread()
+    {
+        System.IO.File.WriteAllBytes(File(), [.. "{\"strings\": {\"a\": \""u8, 0xC3, 0x28, .. "\"}}"u8]);
+        var store = new PreferenceStore(File());
+        Assert.False(store.HasKey("a"));
+        Assert.NotNull(store.MovedAsidePath);
+    }
+
+    public static TheoryData<string, string, string> BadValues => new()
+    {
+        // one bad value in an otherwise good file → the key that falls back, what the log names
+        { """{"floats": {"bad": 1e39, "x": 0.5}}""", "bad", "\"floats\".\"bad\"" },
+        { """{"floats": {"bad": -1e39, "x": 0.5}}""", "bad", "\"floats\".\"bad\"" },
+        { """{"floats": {"bad": "0.5", "x": 0.5}}""", "bad", "\"floats\".\"bad\"" },
+        { """{"ints": {"bad": 3000000000, "i": 2}, "floats": {"x": 0.5}}""", "bad", "\"ints\".\"bad\"" },
+        { """{"ints": {"bad": 1.5, "i": 2}, "floats": {"x": 0.5}}""", "bad", "\"ints\".\"bad\"" },
+        { """{"ints": {"bad": null, "i": 2}, "floats": {"x": 0.5}}""", "bad", "\"ints\".\"bad\"" },
+        { """{"strings": {"bad": 5, "s": "ok"}, "floats": {"x": 0.5}}""", "bad", "\"strings\".\"bad\"" },
+        { """{"strings": {"bad": "\ud800", "s": "ok"}, "floats": {"x": 0.5}}""", "bad", "\"strings\".\"bad\"" },
+        { """{"strings": ["bad"], "floats": {"x": 0.5}}""", "bad", "\"strings\": expected an object" },
+        { """{"ints": {"x": 1}, "floats": {"x": 0.5}}""", "none", "\"floats\".\"x\": the key appears twice" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void ABadValueFallsBackAloneAndTheRestLoads(string text, string badKey, string logged)
+    {
+        System.IO.File.WriteAllText(File(), text);
+        var errors = new List<string>();
+        void Listen(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error)
+                errors.Add(line);
+        }
+        Log.Written += Listen;
+        PreferenceStore store;
+        try
+        {
+            store = new PreferenceStore(File());
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+
+        Assert.False(store.HasKey(badKey));
+        Assert.True(store.HasKey("x"));
+        Assert.True(store.IsSavingOn);
+        Assert.Contains(errors, e => e.Contains(logged, StringComparison.Ordinal));
+        // The file as it was is kept, and the salvaged store writes and reads back.
+        Assert.Equal(text, System.IO.File.ReadAllText(store.MovedAsidePath!));
+        store.Flush();
+        var again = new PreferenceStore(File());
+        Assert.Empty(again.LoadProblems);
+        Assert.Equal(store.Keys, again.Keys);
+    }
+
+    [Fact]
+    public void AFailedFlushKeepsTheChangesAndTheNextFlushWritesThemAll()
+    {
+        var store = new PreferenceStore(File());
+        store.SetInt("a", 1);
+        Directory.CreateDirectory(Path.Combine(File(), "in-the-way"));
+
+        Assert.False(store.TryFlush(out var problem));
+        Assert.NotEmpty(problem);
+        Assert.True(store.IsDirty);
+        Assert.False(System.IO.File.Exists(File() + AtomicFile.TempSuffix));
+
+        Directory.Delete(File(), recursive: true);
+        store.SetInt("b", 2);
+        Assert.True(store.TryFlush(out _));
+        var again = new PreferenceStore(File());
+        Assert.Equal((1, 2), (again.GetInt("a"), again.GetInt("b")));
+    }
+
+    [Fact]
+    public void AStoreThatCannotBeOpenedTurnsSavingOffInsteadOfThrowing()
+    {
+        Directory.CreateDirectory(File());
+        var store = new PreferenceStore(File());
+        Assert.False(store.IsSavingOn);
+        Assert.Contains(File(), store.SavingOffReason, StringComparison.Ordinal);
+        store.SetInt("a", 1);
+        Assert.False(store.TryFlush(out var problem));
+        Assert.StartsWith("saving is off", problem, StringComparison.Ordinal);
+        Assert.True(Directory.Exists(File()));
+    }
+
+    [Fact]
+    public void FlushNeverWritesThroughALinkButReplacesIt()
+    {
+        var outside = Path.Combine(dir, "outside.txt");
+        System.IO.File.WriteAllText(outside, "keep me");
+        System.IO.File.CreateSymbolicLink(File() + AtomicFile.TempSuffix, outside);
+        var store = new PreferenceStore(File());
+        store.SetString("secret", "the whole store");
+        store.Flush();
+        Assert.Equal("keep me", System.IO.File.ReadAllText(outside));
+
+        System.IO.File.Delete(File());
+        System.IO.File.CreateSymbolicLink(File(), outside);
+        store.Flush();
+        Assert.Equal("keep me", System.IO.File.ReadAllText(outside));
+        Assert.Null(new FileInfo(File()).LinkTarget);
+        Assert.Equal("the whole store", new PreferenceStore(File()).GetString("secret"));
     }
 
     [Fact]

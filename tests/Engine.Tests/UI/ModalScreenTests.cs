@@ -83,6 +83,20 @@ public class ModalScreenTests
     }
 
     [Fact]
+    public void ACanvasDrawnOverScreensStaysVisibleOverAnOpenScreenAndTakesNoTouch()
+    {
+        var s = new Scene();
+        var notice = s.Ui.Canvas("notice", sortOrder: 900);
+        notice.OverScreens = true;
+        var strip = UIFixture.Box(notice, "noticeStrip", Vector2.Zero, new Vector2(1080, 1920));
+        strip.RaycastTarget = false;
+        s.PopUp.SetActive(true);
+        Assert.Equal(["hudButton", "dialog", "noticeStrip"], s.DrawOrder());
+        s.Ui.Tap(s.Ui.Center());
+        Assert.Equal(1, s.Dialog.Clicks);
+    }
+
+    [Fact]
     public void ClosedScreenGivesInputBackAtOnceButStaysOnTopUntilDeactivated()
     {
         var s = new Scene();

@@ -50,6 +50,16 @@ public class SavedDataTests
     }
 
     [Fact]
+    public void TheLoginBookkeepingAndTheSettingsReadAreOnDiskAsSoonAsTheGameStarts()
+    {
+        using var game = new GameFixture();
+        StartApp();
+        var disk = new HideSeek.Engine.Storage.PreferenceStore(game.Store.FilePath);
+        Assert.Equal(Day(game.Clock.LocalNow), disk.GetString("LastLogin"));
+        Assert.Equal(0, disk.GetInt(Marker, 1));
+    }
+
+    [Fact]
     public void SavedRecordIsCompactJsonInFieldOrderUnderTheKeyWithTwoDots()
     {
         using var game = new GameFixture();

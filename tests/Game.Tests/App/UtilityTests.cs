@@ -90,9 +90,19 @@ public class UtilityTests
     [InlineData("..")]
     [InlineData("/etc/passwd")]
     [InlineData("")]
+    [InlineData(".")]
+    [InlineData("a\0b")]
+    [InlineData("prefs.json")]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("prefs.json.unreadable-1")]
+    [InlineData("hideseek.lock")]
+    [InlineData("hideseek.log")]
+    [InlineData("long")]
     public void SaveFileToLocalRefusesNamesLeavingTheDataFolder(string name)
     {
         using var game = new GameFixture();
+        if (name == "long")
+            name = new string('n', 300);
         Assert.False(Utility.SaveFileToLocal([1, 2, 3], name));
         Assert.Empty(Directory.EnumerateFiles(game.Folder, "*", SearchOption.AllDirectories));
         Assert.False(File.Exists(Path.Combine(game.Folder, "..", "escape.bin")));
@@ -107,6 +117,27 @@ public class UtilityTests
         Assert.Equal([4], File.ReadAllBytes(Path.Combine(game.Folder, "shot.bin")));
         Assert.Equal(1, Utility.DirCount(game.Folder, "bin"));
         Assert.Equal(0, Utility.DirCount(game.Folder, "png"));
+    }
+
+    [Fact]
+    public void SaveFileToLocalReplacesALinkInsteadOfWritingThroughIt()
+    {
+        using var game = new GameFixture();
+        var outside = Path.Combine(Directory.CreateTempSubdirectory("hideseek-outside-").FullName, "victim.txt");
+        File.WriteAllText(outside, "keep me");
+        var link = Path.Combine(game.Folder, "shot.bin");
+        File.CreateSymbolicLink(link, outside);
+        try
+        {
+            Assert.True(Utility.SaveFileToLocal([4], "shot.bin"));
+            Assert.Equal("keep me", File.ReadAllText(outside));
+            Assert.Null(new FileInfo(link).LinkTarget);
+            Assert.Equal([4], File.ReadAllBytes(link));
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(outside)!, recursive: true);
+        }
     }
 
     [Fact]

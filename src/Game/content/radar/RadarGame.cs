@@ -3,6 +3,7 @@ using HideSeek.Engine.Core;
 using HideSeek.Engine.Scenes;
 using HideSeek.Engine.Storage;
 using HideSeek.Game.App;
+using HideSeek.Game.Ui;
 using HideSeek.Game.Radar.Units;
 
 namespace HideSeek.Game.Content.Radar;
@@ -35,6 +36,8 @@ public static class RadarGame
         if (!Prefs.IsOpen)
             Prefs.Store = PreferenceStore.OpenDefault();
         world.AddSystem(new PrefsFlushOnShutdown());
+        // The variant has no home screen of its own: the saving-off line stays up for the run.
+        SaveNotice.Create(world, static () => true);
     }
 
     /// <summary>The prefabs and behaviour graphs the variant's scenes name (content checks register them alongside the main game's).</summary>

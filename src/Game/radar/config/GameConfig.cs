@@ -67,15 +67,149 @@ public sealed class GameConfig
 
             foreach (var entry in map.EnumerateObject())
             {
-                var path = ParamsMapMember + "." + entry.Name;
+                if (!TryName(entry, out var name))
+                    throw new ContentException(Name, ParamsMapMember, "a name that is not valid text");
+                var path = ParamsMapMember + "." + name;
                 var param = default(GameParam);
-                if (!EnumUtils.TryParse(entry.Name, ref param))
+                if (!EnumUtils.TryParse(name, ref param))
                     throw new ContentException(Name, path, "not a GameParam name");
                 config.ParamsMap[param] = ReadValue(entry.Value, path);
             }
         }
 
         return config;
+    }
+
+    /// <summary>Where each tuning value must lie to play: above (or from) a floor, up to a ceiling.</summary>
+    private static readonly Dictionary<GameParam, (float Min, bool MinAllowed, float Max)> _ranges = new()
+    {
+        [GameParam.Speed] = (0, false, 100),
+        [GameParam.AngleLerpFactor] = (0, false, 1000),
+        [GameParam.UnitRotateSpeed] = (0, false, 10000),
+        [GameParam.EnemySpeed] = (0, false, 100),
+        [GameParam.GameStartDelayDuration] = (0, true, 600),
+        [GameParam.CoinRadius] = (0, false, 100),
+        [GameParam.CameraGameZoom] = (0, false, 179),
+        [GameParam.CameraMenuZoom] = (0, false, 179),
+        [GameParam.CameraSeekZoom] = (0, false, 179),
+        [GameParam.CoinsByRescue] = (0, true, 1_000_000),
+        [GameParam.AudibilityRadius] = (0, true, 1000),
+        [GameParam.MinDistanceToEnemy] = (0, true, 1000),
+        [GameParam.RescueReloadDuration] = (0, true, 600),
+    };
+
+    /// <summary>
+    /// The config to play with: the defaults, with every "ParamsMap" entry of <paramref name="json"/> that reads
+    /// as a number in its parameter's range laid over them. Nothing throws; each part that could not be used
+    /// (the whole text, "ParamsMap" or one entry) is reported once, naming <paramref name="file"/> and the JSON
+    /// path, and keeps the defaults.
+    /// </summary>
+    public static GameConfig Load(string json, string file, Action<ContentException> report)
+    {
+        var config = new GameConfig();
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            report(new ContentException(file, "$", $"not valid JSON (line {e.LineNumber + 1}); every parameter keeps its default"));
+            return config;
+        }
+
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                report(new ContentException(file, "$", $"expected an object, found {Describe(root)}; every parameter keeps its default"));
+                return config;
+            }
+            if (!root.TryGetProperty(ParamsMapMember, out var map))
+                return config;
+            if (map.ValueKind != JsonValueKind.Object)
+            {
+                report(new ContentException(file, ParamsMapMember, $"expected an object, found {Describe(map)}; every parameter keeps its default"));
+                return config;
+            }
+            foreach (var entry in map.EnumerateObject())
+            {
+                if (!TryName(entry, out var name))
+                {
+                    report(new ContentException(file, ParamsMapMember, "a name that is not valid text; ignored"));
+                    continue;
+                }
+                var path = ParamsMapMember + "." + name;
+                var param = default(GameParam);
+                if (!EnumUtils.TryParse(name, ref param))
+                {
+                    report(new ContentException(file, path, "not a GameParam name; ignored"));
+                    continue;
+                }
+                var problem = PlayableNumber(param, entry.Value, out var number);
+                if (problem is not null)
+                {
+                    var fallback = Convert.ToString(config.ParamsMap[param], CultureInfo.InvariantCulture);
+                    report(new ContentException(file, path, $"{problem}; the default {fallback} is kept"));
+                    continue;
+                }
+                config.ParamsMap[param] = number;
+            }
+        }
+        return config;
+    }
+
+    private static bool TryName(JsonProperty entry, out string name)
+    {
+        try
+        {
+            name = entry.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    private static string? TextOf(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Null when the value is a finite number (or a text holding one) inside the parameter's range.</summary>
+    private static string? PlayableNumber(GameParam param, JsonElement value, out float number)
+    {
+        number = 0;
+        var ok = value.ValueKind switch
+        {
+            JsonValueKind.Number => value.TryGetSingle(out number),
+            JsonValueKind.String => float.TryParse(TextOf(value), NumberStyles.Float, CultureInfo.InvariantCulture, out number),
+            _ => false,
+        };
+        if (ok && !float.IsFinite(number))
+            return $"{value.GetRawText()} is not a finite number";
+        if (!ok)
+            return $"expected a number, found {(value.ValueKind == JsonValueKind.String ? "\"" + TextOf(value) + "\"" : Describe(value))}";
+        if (!_ranges.TryGetValue(param, out var range))
+            return null;
+        var text = number.ToString(CultureInfo.InvariantCulture);
+        var floor = range.MinAllowed ? number >= range.Min : number > range.Min;
+        if (!floor || number > range.Max)
+        {
+            var low = range.MinAllowed ? $"from {range.Min}" : $"above {range.Min}";
+            return string.Create(CultureInfo.InvariantCulture, $"{text} is out of range ({low} up to {range.Max})");
+        }
+        return null;
     }
 
     /// <summary>The value as a float; numeric texts convert too.</summary>
@@ -149,7 +283,7 @@ public sealed class GameConfig
     {
         JsonValueKind.Number when value.TryGetInt32(out var whole) => whole,
         JsonValueKind.Number => value.GetSingle(),
-        JsonValueKind.String => value.GetString()!,
+        JsonValueKind.String => TextOf(value) ?? throw new ContentException(Name, path, "expected a string of valid text"),
 
         // The object form of a vector stays text until a reader asks for it as a vector.
         JsonValueKind.Object => value.GetRawText(),

@@ -67,13 +67,13 @@ public sealed class GameModel
     public void Save()
     {
         Prefs.Store.SetString(Key, JsonRecords.ToJson(this));
-        Prefs.Store.Flush();
+        Prefs.Save();
     }
 
     public void Remove()
     {
         Prefs.Store.DeleteKey(Key);
-        Prefs.Store.Flush();
+        Prefs.Save();
     }
 
     public void SetChanged() => Changed.SafeInvoke();

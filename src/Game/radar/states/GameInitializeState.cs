@@ -1,4 +1,4 @@
-using HideSeek.Engine.Content;
+using EngineLog = HideSeek.Engine.Logging.Log;
 using HideSeek.Engine.Core;
 using HideSeek.Game.Radar.Config;
 using HideSeek.Game.Radar.Core;
@@ -14,21 +14,26 @@ public sealed class GameInitializeState : GameState
     [Inject] private GameStateManager _gameStateManager = null!;
     [Inject] private Context _context = null!;
 
-    /// <summary>The shipped tuning over the built-in defaults; the defaults alone when the file is missing.</summary>
+    /// <summary>
+    /// The shipped tuning over the built-in defaults; the defaults alone when the file is missing. A file that
+    /// is malformed, or a value out of range, costs only what could not be read: one log line each, naming the
+    /// file and the field, and the variant plays on the defaults for those.
+    /// </summary>
     public static GameConfig LoadConfig()
     {
-        var text = World.Current.Content.LoadText(ConfigPath);
-        if (text is null)
-            return new GameConfig();
+        string? text;
         try
         {
-            return GameConfig.Parse(text);
+            text = World.Current.Content.LoadText(ConfigPath);
         }
-        catch (ContentException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Name the file under the content root, not just the resource.
-            throw new ContentException(ConfigPath + ".json", e.JsonPath, e.Problem, e);
+            EngineLog.Error($"{ConfigPath}.json: $: cannot be read ({e.Message}); every parameter keeps its default");
+            return new GameConfig();
         }
+        if (text is null)
+            return new GameConfig();
+        return GameConfig.Load(text, ConfigPath + ".json", static e => EngineLog.Error(e.Message));
     }
 
     public override void Initialize()

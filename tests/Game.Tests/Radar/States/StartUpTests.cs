@@ -1,4 +1,3 @@
-using HideSeek.Engine.Content;
 using HideSeek.Game.Radar.Config;
 using HideSeek.Game.Radar.States;
 
@@ -34,15 +33,31 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(3, config.GetValue(GameParam.GameStartDelayDuration));
     }
 
-    [Fact]
-    public void MalformedConfigNamesTheFileAndTheEntry()
+    [Theory]
+    [InlineData("{ \"ParamsMap\": { \"Speed\": 2, ", "radar/config.json: $: not valid JSON")]
+    [InlineData("", "radar/config.json: $: not valid JSON")]
+    [InlineData("null", "radar/config.json: $: expected an object, found null")]
+    [InlineData("""{ "ParamsMap": [1, 2] }""", "radar/config.json: ParamsMap: expected an object, found array")]
+    [InlineData("""{ "ParamsMap": { "Sped": 2, "Speed": 2 } }""", "radar/config.json: ParamsMap.Sped: not a GameParam name")]
+    [InlineData("""{ "ParamsMap": { "CoinRadius": -1, "Speed": 2 } }""", "radar/config.json: ParamsMap.CoinRadius: -1 is out of range")]
+    [InlineData("""{ "ParamsMap": { "CameraGameZoom": 1e39, "Speed": 2 } }""", "radar/config.json: ParamsMap.CameraGameZoom: 1e39 is not a finite number")]
+    [InlineData("""{ "ParamsMap": { "EnemySpeed": "fast", "Speed": 2 } }""", "radar/config.json: ParamsMap.EnemySpeed: expected a number, found \"fast\"")]
+    public void AMalformedConfigCostsOnlyWhatCouldNotBeReadAndTheVariantPlays(string json, string logged)
     {
-        WriteConfig("""{ "ParamsMap": { "Sped": 2 } }""");
+        WriteConfig(json);
 
-        var error = Assert.Throws<ContentException>(GameInitializeState.LoadConfig);
+        var config = GameInitializeState.LoadConfig();
+        Assert.Equal(1, game.Lines.Count(l => l.StartsWith("radar/config.json: ", StringComparison.Ordinal)));
+        Assert.Contains(game.Lines, l => l.StartsWith(logged, StringComparison.Ordinal));
+        Assert.Equal(1f, config.GetValue(GameParam.CoinRadius));
+        Assert.Equal(5f, config.GetValue(GameParam.EnemySpeed));
+        Assert.Equal(60f, config.GetValue(GameParam.CameraGameZoom));
+        Assert.Equal(json.Contains("\"Speed\": 2 }", StringComparison.Ordinal) ? 2f : 1f, config.GetValue(GameParam.Speed));
 
-        Assert.Equal("radar/config.json", error.File);
-        Assert.Equal("ParamsMap.Sped", error.JsonPath);
+        game.StartToMenu();
+        Assert.IsType<GameMenuState>(game.States.Current);
+        game.View.MenuHud.BtnHide.OnClick.Invoke();
+        game.RunFor(RadarGame.MatchDuration);
     }
 
     [Fact]

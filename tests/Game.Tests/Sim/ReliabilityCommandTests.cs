@@ -1,0 +1,71 @@
+using System.Text.RegularExpressions;
+using HideSeek.Engine.Storage;
+using HideSeek.Sim;
+
+namespace HideSeek.Game.Tests.Sim;
+
+/// <summary>The soak and save-info commands the reliability suite stands on, and the data folder lock of autoplay.</summary>
+public partial class ReliabilityCommandTests
+{
+    [GeneratedRegex(@"^process=1 seed=3 levels=2 errors=0 heap_mb=\d+\.\d/-/\d+\.\d working_set_mb=\d+\.\d/-/\d+\.\d raw=[\d,]+$")]
+    private static partial Regex ProcessLine();
+
+    [GeneratedRegex(@"^levels=2 errors=0 seconds=\d+\.\d levels_per_second=\d+\.\d\d memory_growth=none$")]
+    private static partial Regex Totals();
+
+    private static (int Code, string[] Lines, string Errors) Run(Func<SimOptions, TextWriter, TextWriter, int> command, params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = command(SimOptions.Parse(args), output, errors);
+        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), errors.ToString());
+    }
+
+    [Fact]
+    public void SoakReportsEachProcessWithItsMemoryAndTheRate()
+    {
+        var (code, lines, errors) = Run(SoakCommand.Run, "--levels", "2", "--jobs", "1", "--seed", "3");
+        Assert.True(code == 0, errors);
+        Assert.Matches(ProcessLine(), lines[0]);
+        Assert.Matches(Totals(), lines[1]);
+
+        Assert.Equal(2, Run(SoakCommand.Run, "--levels", "0").Code);
+        Assert.Equal(2, Run(SoakCommand.Run, "--jobs", "x").Code);
+    }
+
+    [Fact]
+    public void SaveInfoReadsTheProgressAutoplayLeftAndFlagsADamagedSave()
+    {
+        var dir = Directory.CreateTempSubdirectory("hideseek-save-info-").FullName;
+        try
+        {
+            Assert.Equal((0, "level=0 coins=0 held=0 cycles=0 store=none"), First(Run(SaveInfoCommand.Run, "--data-dir", dir)));
+            var (code, _, errors) = Run(AutoplayCommand.Run, "--levels", "1", "--seed", "7", "--role", "hide", "--data-dir", dir);
+            Assert.True(code == 0, errors);
+            var (infoCode, info) = First(Run(SaveInfoCommand.Run, "--data-dir", dir));
+            Assert.Equal(0, infoCode);
+            Assert.Matches(@"^level=[12] coins=\d+ held=0 cycles=0 store=ok$", info);
+
+            // Another game on the folder: autoplay keeps off it.
+            Assert.Equal(DataFolderLock.Outcome.Acquired, DataFolderLock.TryAcquire(dir, out var held, out _));
+            using (held)
+            {
+                var (lockedCode, _, lockedErrors) = Run(AutoplayCommand.Run, "--levels", "1", "--data-dir", dir);
+                Assert.Equal(1, lockedCode);
+                Assert.Contains("in use by a running game", lockedErrors, StringComparison.Ordinal);
+            }
+
+            var prefs = Path.Combine(dir, PreferenceStore.FileName);
+            File.WriteAllText(prefs, File.ReadAllText(prefs).Replace("\"ints\": {", "\"ints\": {\"broken\": 1e99,", StringComparison.Ordinal));
+            var (damagedCode, damaged) = First(Run(SaveInfoCommand.Run, "--data-dir", dir));
+            Assert.Equal(1, damagedCode);
+            Assert.EndsWith("store=damaged", damaged, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static (int Code, string Line) First((int Code, string[] Lines, string Errors) run) => (run.Code, run.Lines[0]);
+}
