@@ -15,6 +15,9 @@ public static class Program
     /// <summary>Builds the first scene of a fresh world: the main game, or a test scene asked for on the command line.</summary>
     public static Action<World, CommandLine> Startup { get; set; } = Start;
 
+    /// <summary>The rounded UI font shipped in content/fonts (SIL Open Font License, beside it).</summary>
+    public const string UiFont = "Comfortaa-Bold.ttf";
+
     private static void Start(World world, CommandLine options)
     {
         switch (options.Scene)
@@ -57,8 +60,14 @@ public static class Program
         }
 
         Log.OpenFile(Path.Combine(UserDataFolder.Path, "hideseek.log"));
-        var world = new World(Path.Combine(AppContext.BaseDirectory, "content"));
-        using var host = new RaylibHost(world, new HostOptions { CapturePath = options.CapturePath, CaptureAt = options.CaptureAt });
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var world = new World(content);
+        using var host = new RaylibHost(world, new HostOptions
+        {
+            CapturePath = options.CapturePath,
+            CaptureAt = options.CaptureAt,
+            FontPath = Path.Combine(content, "fonts", UiFont),
+        });
         Startup(world, options);
         DebugOverlay.Install(world, options.DebugOverlay);
         var code = host.Run();
