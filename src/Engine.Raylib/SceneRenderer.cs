@@ -15,6 +15,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>Meshes whose top is lower than this (metres) cast no real shadow.</summary>
+    private const float FlatOnGround = 0.12f;
+
     private readonly LitShader shader = new();
     private readonly ShadowMap shadowMap = new();
     private readonly GpuMeshCache meshes = new();
@@ -63,6 +66,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.CastsShadows || r.Mesh is null || !Layers.InMask(r.GameObject.Layer, mask))
                 continue;
             if (r.SharedMaterial is { } m && (m.IsTransparent || m.IsUnlit))
+                continue;
+            // Floors and marks lying on the ground have nothing below them to shade; they would only fill the map.
+            var (centre, half) = r.WorldBounds();
+            if (centre.Y + half.Y < FlatOnGround || !focus.Touches(centre, half.Length()))
                 continue;
             if (meshes.TryGet(r.Mesh, out var gpu))
                 shadowMap.Draw(gpu, RaylibConvert.Model(r.Transform.LocalToWorld));

@@ -11,7 +11,7 @@ namespace HideSeek.Engine.Raylib;
 internal sealed unsafe class ShadowMap : IDisposable
 {
     /// <summary>Texels along each side; the focus square spreads over them.</summary>
-    public const int Size = 1536;
+    public const int Size = 1024;
 
     private const string VertexSource = """
         #version 330

@@ -17,6 +17,14 @@ public readonly record struct ShadowFocus(Vector3 Centre, float HalfSize, Vector
     /// <summary>World size of one shadow-map texel.</summary>
     public float TexelSize(int mapSize) => HalfSize * 2f / mapSize;
 
+    /// <summary>Whether a sphere at <paramref name="centre"/> can throw a shadow into the square.</summary>
+    public bool Touches(Vector3 centre, float radius)
+    {
+        var d = centre - Centre;
+        var reach = HalfSize + radius;
+        return MathF.Abs(Vector3.Dot(d, Right)) <= reach && MathF.Abs(Vector3.Dot(d, Up)) <= reach;
+    }
+
     /// <summary>
     /// Fits the square to what <paramref name="camera"/> shows of the ground plane at <paramref name="groundY"/>
     /// in a picture of <paramref name="viewport"/> pixels; view rays that miss the ground stop at

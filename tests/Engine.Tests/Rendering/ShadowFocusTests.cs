@@ -44,6 +44,9 @@ public sealed class ShadowFocusTests
             Assert.InRange(MathF.Abs(p.Y), 0, focus.HalfSize);
         }
         Assert.True(focus.HalfSize < 60f, $"a half size of {focus.HalfSize} m wastes the map");
+        Assert.True(focus.Touches(focus.Centre + focus.Right * (focus.HalfSize + 0.5f), 1f));
+        Assert.False(focus.Touches(focus.Centre + focus.Up * (focus.HalfSize + 2f), 1f));
+        Assert.True(focus.Touches(focus.Centre + focus.Forward * 40f, 0.1f));   // anywhere along the light
         Assert.Equal(0f, focus.HalfSize % ShadowFocus.SizeStep, 4);
     }
 
