@@ -9,7 +9,7 @@ namespace HideSeek.RenderBench;
 
 /// <summary>
 /// One window with 300 boxes and 50 capsules, drawn either by the host or by a bare Raylib loop that draws
-/// the same GPU meshes with the same shader and precomputed matrices. Raylib keeps one window per process,
+/// the same GPU meshes with the same shader, shadow map and precomputed matrices. Raylib keeps one window per process,
 /// so the scene is made once and shared.
 /// </summary>
 internal sealed unsafe class RenderScene
@@ -22,6 +22,8 @@ internal sealed unsafe class RenderScene
     private readonly World world;
     private readonly GpuMeshCache meshes = new();
     private readonly LitShader shader;
+    private readonly ShadowMap shadowMap;
+    private readonly ShadowFocus focus;
     private readonly Rl.RenderTexture2D picture;
     private readonly Rl.Camera3D camera;
     private readonly Matrix4x4[] matrices = new Matrix4x4[Boxes + Capsules];
@@ -40,11 +42,13 @@ internal sealed unsafe class RenderScene
         this.height = height;
         // GPU objects need the window's context, so they come after it.
         shader = new LitShader();
+        shadowMap = new ShadowMap();
         var camGo = new GameObject("cam");
         camGo.Transform.Position = new Vector3(0, 28, -22);
         camGo.Transform.LookAt(Vector3.Zero);
         var cam = camGo.AddComponent<Camera>();
-        new GameObject("light").AddComponent<Light>().Transform.EulerAngles = new Vector3(55, -35, 0);
+        var light = new GameObject("light").AddComponent<Light>();
+        light.Transform.EulerAngles = new Vector3(55, -35, 0);
 
         for (var i = 0; i < Boxes + Capsules; i++)
         {
@@ -62,6 +66,7 @@ internal sealed unsafe class RenderScene
             colors[i] = RaylibConvert.ToRaylib(color);
         }
         world.Step(1f / 60f);
+        focus = ShadowFocus.Fit(cam, new Vector2(width, height), light.Transform.Forward, ShadowMap.Size, light.ShadowDistance);
 
         meshes.TryGet(Mesh.GetPrimitive(PrimitiveKind.Box), out box);
         meshes.TryGet(Mesh.GetPrimitive(PrimitiveKind.Capsule), out capsule);
@@ -81,12 +86,18 @@ internal sealed unsafe class RenderScene
     /// <summary>What a hand-written Raylib program would do for the same picture.</summary>
     public void DrawBare()
     {
+        LitShader.ReleaseShadows();
+        shadowMap.Begin(focus);
+        for (var i = 0; i < matrices.Length; i++)
+            shadowMap.Draw(i < Boxes ? box : capsule, matrices[i]);
+        shadowMap.End();
         Rl.Raylib.BeginTextureMode(picture);
         Rl.Raylib.ClearBackground(new Rl.Color(158, 204, 235, 255));
         Rl.Raylib.BeginMode3D(camera);
         Rl.Rlgl.SetCullFace(0);
         shader.SetLight(RaylibConvert.Mirror(Light.DefaultDirection), Vector3.One * 0.7f, Vector3.One * 0.5f, Vector3.One * 0.3f);
         shader.SetSurface(Vector2.One, Vector2.Zero, false);
+        shader.SetShadows(shadowMap, Light.DefaultShadowStrength);
         var map = &material.Maps[(int)Rl.MaterialMapIndex.Albedo];
         for (var i = 0; i < matrices.Length; i++)
         {
@@ -95,6 +106,7 @@ internal sealed unsafe class RenderScene
         }
         Rl.Rlgl.SetCullFace(1);
         Rl.Raylib.EndMode3D();
+        LitShader.ReleaseShadows();
         Rl.Raylib.EndTextureMode();
         Rl.Raylib.BeginDrawing();
         Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));

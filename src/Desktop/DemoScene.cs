@@ -39,14 +39,14 @@ public static class DemoScene
             box.Transform.EulerAngles = new Vector3(0, yaw, 0);
         }
         var player = Solid("Player", PrimitiveKind.Capsule, new Vector3(0, 0.8f, 0), new Vector3(0.8f), new Color(0.35f, 0.55f, 0.95f));
-        player.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
+        Outlined(player.GetComponent<MeshRenderer>()!).CastsBlobShadow = true;
         player.Transform.EulerAngles = new Vector3(0, 160, 0);
         var eyes = Solid("Eyes", PrimitiveKind.Box, new Vector3(0, 0.45f, 0.42f), new Vector3(0.7f, 0.18f, 0.12f), new Color(0.15f, 0.18f, 0.25f));
         eyes.Transform.SetParent(player.Transform, worldPositionStays: false);
         var confetti = Confetti(player.Transform);
 
         var seeker = Solid("Seeker", PrimitiveKind.Capsule, new Vector3(2.5f, 0.8f, 7f), new Vector3(0.8f), new Color(0.90f, 0.35f, 0.35f));
-        seeker.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
+        Outlined(seeker.GetComponent<MeshRenderer>()!).CastsBlobShadow = true;
         seeker.Transform.EulerAngles = new Vector3(0, 200, 0);
         var fan = new GameObject("Sight");
         fan.Transform.SetParent(seeker.Transform, worldPositionStays: false);
@@ -71,6 +71,15 @@ public static class DemoScene
         Label(canvas, "Hint", "Drag anywhere to walk", 48, new Vector2(0, -290), new Color(1f, 1f, 1f, 0.85f));
         ClockRing(canvas);
         ConfettiButton(canvas, confetti);
+    }
+
+    private static readonly Material outline = new("demo/outline", new Color(0.09f, 0.08f, 0.13f)) { IsUnlit = true };
+
+    /// <summary>Gives the renderer the dark rim the game's characters wear.</summary>
+    private static MeshRenderer Outlined(MeshRenderer renderer)
+    {
+        renderer.Materials = [renderer.SharedMaterial, outline];
+        return renderer;
     }
 
     private static GameObject Solid(string name, PrimitiveKind kind, Vector3 position, Vector3 scale, Color color)
@@ -170,6 +179,8 @@ public static class DemoScene
         panel.Sprite = SpriteFactory.RoundedPanel("demo/button", 96, 40);
         panel.Type = ImageType.Sliced;
         panel.Color = new Color(0.98f, 0.55f, 0.40f);
+        panel.DropShadowColor = new Color(0.62f, 0.30f, 0.22f);
+        panel.DropShadowOffset = new Vector2(0, -12);
         var button = rt.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(confetti.Play);
         var caption = Element(rt, "Caption", new Vector2(0.5f), Vector2.Zero, new Vector2(500, 130)).GameObject.AddComponent<Text>();

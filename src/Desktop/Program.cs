@@ -15,6 +15,9 @@ public static class Program
     /// <summary>Builds the first scene of a fresh world: the main game, or a test scene asked for on the command line.</summary>
     public static Action<World, CommandLine> Startup { get; set; } = Start;
 
+    /// <summary>The rounded UI font shipped in content/fonts (SIL Open Font License, beside it).</summary>
+    public const string UiFont = "Comfortaa-Bold.ttf";
+
     private static void Start(World world, CommandLine options)
     {
         switch (options.Scene)
@@ -67,7 +70,8 @@ public static class Program
             Console.Error.WriteLine(running);
             return 1;
         }
-        var world = new World(Path.Combine(AppContext.BaseDirectory, "content"));
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        var world = new World(content);
         RaylibHost host;
         try
         {
@@ -75,6 +79,7 @@ public static class Program
             {
                 CapturePath = options.CapturePath,
                 CaptureAt = options.CaptureAt,
+                FontPath = Path.Combine(content, "fonts", UiFont),
                 // A capture is a fixed-size picture; a played window comes back as the player left it.
                 PlacementPath = options.CapturePath is null ? Path.Combine(UserDataFolder.Path, "window.json") : null,
             });

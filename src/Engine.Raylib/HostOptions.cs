@@ -26,6 +26,9 @@ public sealed class HostOptions
     /// <summary>When set, a PNG of the window is written here at <see cref="CaptureAt"/> seconds of play, then the host exits.</summary>
     public string? CapturePath { get; init; }
 
+    /// <summary>TrueType file of the UI font; when null or missing the system's DejaVu Sans is used.</summary>
+    public string? FontPath { get; init; }
+
     /// <summary>Real seconds of play before the capture.</summary>
     public double CaptureAt { get; init; } = 2;
 }

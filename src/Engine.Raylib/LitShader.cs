@@ -4,7 +4,8 @@ using Rl = Raylib_cs;
 namespace HideSeek.Engine.Raylib;
 
 /// <summary>
-/// Directional light with a sky/ground ambient blend, per-pixel, flat colour times an optional texture.
+/// Directional light with soft shadows from a <see cref="ShadowMap"/> and a sky/ground ambient blend, per-pixel,
+/// flat colour times an optional texture; the same shader draws outline shells of a constant width in pixels.
 /// Raylib itself draws 3D unlit, so every scene mesh goes through this shader.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -15,17 +16,38 @@ internal sealed class LitShader : IDisposable
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;
+        uniform mat4 lightVP;
+        uniform float shadowNormalBias;
+        uniform vec3 outlineCentre;
+        uniform vec2 outlineScale;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragLightPos;
         void main()
         {
             // Engine texture coordinates have v up; images are stored top row first.
             vec2 uv = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            vec3 n = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragNormal = n;
+            float len = length(n);
+            // Pushed out along the normal, a surface does not shadow itself through depth rounding.
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0)) + (len > 1e-5 ? n / len * shadowNormalBias : vec3(0.0));
+            fragLightPos = lightVP * vec4(world, 1.0);
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            if (outlineScale.x > 0.0)
+            {
+                // Outline shells move every vertex away from the mesh centre on screen by the same number of pixels.
+                vec4 c = mvp * vec4(outlineCentre, 1.0);
+                vec2 d = (clip.xy / clip.w - c.xy / c.w) / outlineScale;
+                float l = length(d);
+                if (l > 1e-6)
+                    clip.xy += d / l * outlineScale * clip.w;
+            }
+            gl_Position = clip;
         }
         """;
 
@@ -33,14 +55,44 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragLightPos;
         uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform float unlit;
+        uniform float shadowStrength;
+        uniform float shadowTexel;
         out vec4 finalColor;
+
+        // Share of the light that reaches this point: a 3 x 3 bilinear filter over the map's depth tests,
+        // so shadow edges fade over a few texels.
+        float lightVisibility()
+        {
+            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+                return 1.0;
+            float depth = p.z - 0.0006;
+            vec2 t = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(t);
+            vec2 base = (floor(t) + 0.5) * shadowTexel;
+            float lit = 0.0;
+            for (int y = -1; y <= 2; y++)
+            {
+                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
+                for (int x = -1; x <= 2; x++)
+                {
+                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
+                    float stored = texture(shadowMap, base + vec2(x, y) * shadowTexel).r;
+                    lit += (depth <= stored ? 1.0 : 0.0) * wx * wy;
+                }
+            }
+            return lit / 9.0;
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
@@ -53,10 +105,15 @@ internal sealed class LitShader : IDisposable
             float len = length(fragNormal);
             vec3 n = len > 1e-5 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
             float diffuse = max(dot(n, -lightDir), 0.0);
+            if (diffuse > 0.0 && shadowStrength > 0.0)
+                diffuse *= 1.0 - shadowStrength * (1.0 - lightVisibility());
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             finalColor = vec4(base.rgb * (ambient + lightColor * diffuse), base.a);
         }
         """;
+
+    /// <summary>Texture unit the shadow map is bound to; the material's own maps use the first ones.</summary>
+    private const int ShadowSlot = 7;
 
     private readonly int texTransformLoc;
     private readonly int lightDirLoc;
@@ -64,8 +121,16 @@ internal sealed class LitShader : IDisposable
     private readonly int skyLoc;
     private readonly int groundLoc;
     private readonly int unlitLoc;
+    private readonly int lightVpLoc;
+    private readonly int shadowBiasLoc;
+    private readonly int shadowStrengthLoc;
+    private readonly int shadowTexelLoc;
+    private readonly int outlineCentreLoc;
+    private readonly int outlineScaleLoc;
     private Vector4 lastTexTransform = new(float.NaN);
     private float lastUnlit = float.NaN;
+    private Vector3 lastOutlineCentre = new(float.NaN);
+    private Vector2 lastOutlineScale = new(float.NaN);
 
     public LitShader()
     {
@@ -78,6 +143,14 @@ internal sealed class LitShader : IDisposable
         skyLoc = Rl.Raylib.GetShaderLocation(Shader, "skyAmbient");
         groundLoc = Rl.Raylib.GetShaderLocation(Shader, "groundAmbient");
         unlitLoc = Rl.Raylib.GetShaderLocation(Shader, "unlit");
+        lightVpLoc = Rl.Raylib.GetShaderLocation(Shader, "lightVP");
+        shadowBiasLoc = Rl.Raylib.GetShaderLocation(Shader, "shadowNormalBias");
+        shadowStrengthLoc = Rl.Raylib.GetShaderLocation(Shader, "shadowStrength");
+        shadowTexelLoc = Rl.Raylib.GetShaderLocation(Shader, "shadowTexel");
+        outlineCentreLoc = Rl.Raylib.GetShaderLocation(Shader, "outlineCentre");
+        outlineScaleLoc = Rl.Raylib.GetShaderLocation(Shader, "outlineScale");
+        Rl.Raylib.SetShaderValue(Shader, Rl.Raylib.GetShaderLocation(Shader, "shadowMap"), ShadowSlot, Rl.ShaderUniformDataType.Int);
+        SetShadows(null, 0f);
     }
 
     public Rl.Shader Shader { get; }
@@ -89,6 +162,55 @@ internal sealed class LitShader : IDisposable
         Rl.Raylib.SetShaderValue(Shader, lightColorLoc, color, Rl.ShaderUniformDataType.Vec3);
         Rl.Raylib.SetShaderValue(Shader, skyLoc, sky, Rl.ShaderUniformDataType.Vec3);
         Rl.Raylib.SetShaderValue(Shader, groundLoc, ground, Rl.ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>
+    /// Shadows for the next draws from <paramref name="map"/>, taking <paramref name="strength"/> of the light
+    /// away where it is blocked; without a map (or at strength 0) nothing is shadowed.
+    /// </summary>
+    public void SetShadows(ShadowMap? map, float strength)
+    {
+        if (map is null || strength <= 0f)
+        {
+            Rl.Raylib.SetShaderValue(Shader, shadowStrengthLoc, 0f, Rl.ShaderUniformDataType.Float);
+            Rl.Raylib.SetShaderValueMatrix(Shader, lightVpLoc, Matrix4x4.Identity);
+            return;
+        }
+        Rl.Raylib.SetShaderValue(Shader, shadowStrengthLoc, strength, Rl.ShaderUniformDataType.Float);
+        Rl.Raylib.SetShaderValue(Shader, shadowTexelLoc, 1f / ShadowMap.Size, Rl.ShaderUniformDataType.Float);
+        Rl.Raylib.SetShaderValue(Shader, shadowBiasLoc, map.TexelSize * 1.5f, Rl.ShaderUniformDataType.Float);
+        Rl.Raylib.SetShaderValueMatrix(Shader, lightVpLoc, map.LightViewProjection);
+        Rl.Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rl.Rlgl.EnableTexture(map.DepthTexture);
+        Rl.Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Unbinds the shadow map, so it can be drawn into again.</summary>
+    public static void ReleaseShadows()
+    {
+        Rl.Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rl.Rlgl.DisableTexture();
+        Rl.Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>
+    /// Draws the next meshes as outline shells <paramref name="widthPixels"/> wide around
+    /// <paramref name="centre"/> (mesh space) in a picture of <paramref name="viewport"/> pixels; a width of 0
+    /// draws them as they are.
+    /// </summary>
+    public void SetOutline(Vector3 centre, float widthPixels, Vector2 viewport)
+    {
+        var scale = widthPixels > 0 ? new Vector2(2f * widthPixels / viewport.X, 2f * widthPixels / viewport.Y) : Vector2.Zero;
+        if (scale != lastOutlineScale)
+        {
+            lastOutlineScale = scale;
+            Rl.Raylib.SetShaderValue(Shader, outlineScaleLoc, scale, Rl.ShaderUniformDataType.Vec2);
+        }
+        if (widthPixels > 0 && centre != lastOutlineCentre)
+        {
+            lastOutlineCentre = centre;
+            Rl.Raylib.SetShaderValue(Shader, outlineCentreLoc, centre, Rl.ShaderUniformDataType.Vec3);
+        }
     }
 
     /// <summary>Per-surface settings; unchanged values are not sent again.</summary>

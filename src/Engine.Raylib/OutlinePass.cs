@@ -1,20 +1,12 @@
-using System.Numerics;
-
 namespace HideSeek.Engine.Raylib;
 
 /// <summary>
-/// An extra material pass drawn as an outline: the mesh grown slightly about its centre, only its far side
-/// drawn, in the pass's colour, so the body in front hides all but a rim around its silhouette.
+/// An extra material pass drawn as an outline: the mesh's far side, every vertex pushed away from the mesh's
+/// centre on screen by <see cref="WidthPixels"/>, in the pass's colour and unlit, so the body in front hides all
+/// but a rim of the same width around its silhouette however near or far it is.
 /// </summary>
 public static class OutlinePass
 {
-    /// <summary>How much larger than the body the outline shell is.</summary>
-    public const float Growth = 1.08f;
-
-    /// <summary>Local-to-world transform of the shell of a mesh with the given bounds.</summary>
-    public static Matrix4x4 Model(in Matrix4x4 localToWorld, Vector3 boundsMin, Vector3 boundsMax)
-    {
-        var centre = (boundsMin + boundsMax) * 0.5f;
-        return Matrix4x4.CreateScale(Growth, centre) * localToWorld;
-    }
+    /// <summary>Rim width in pixels of the design-size picture.</summary>
+    public const float WidthPixels = 4f;
 }

@@ -6,15 +6,16 @@ using Rl = Raylib_cs;
 namespace HideSeek.Engine.Raylib;
 
 /// <summary>
-/// The UI font: a TrueType file from the system (the Debian package fonts-dejavu-core provides DejaVu Sans),
-/// with Raylib's built-in font when none is found. Also measures text for the UI layout, from the same glyphs.
+/// The UI font: the TrueType file the host is given (the game ships its own), else DejaVu Sans from the
+/// system (the Debian package fonts-dejavu-core), else Raylib's built-in font. Also measures text for the UI
+/// layout, from the same glyphs it draws.
 /// </summary>
 internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
 {
     /// <summary>Glyph size in the atlas; text is drawn scaled from it.</summary>
     private const int AtlasSize = 96;
 
-    private static readonly string[] candidates =
+    private static readonly string[] systemFonts =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -26,9 +27,11 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     private readonly float fallbackAdvance;
     private readonly bool owned;
 
-    public RaylibFont()
+    public RaylibFont(string? fontPath = null)
     {
-        var path = Array.Find(candidates, File.Exists);
+        if (fontPath is not null && !File.Exists(fontPath))
+            Log.Warning($"font: {fontPath} is missing; trying the system's DejaVu Sans");
+        var path = fontPath is not null && File.Exists(fontPath) ? fontPath : Array.Find(systemFonts, File.Exists);
         if (path is not null)
         {
             Font = Rl.Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
@@ -38,7 +41,7 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         {
             Font = Rl.Raylib.GetFontDefault();
             Log.Warning(path is null
-                ? "font: no DejaVu Sans found (install fonts-dejavu-core); using the built-in font"
+                ? "font: no font file found (install fonts-dejavu-core); using the built-in font"
                 : $"font: could not load {path}; using the built-in font");
         }
         else

@@ -68,7 +68,7 @@ public sealed class RaylibHost : IDisposable
         picture = Rl.Raylib.LoadRenderTexture(options.DesignWidth, options.DesignHeight);
         Rl.Raylib.SetTextureFilter(picture.Texture, Rl.TextureFilter.Bilinear);
         scene = new SceneRenderer(textures);
-        font = new RaylibFont();
+        font = new RaylibFont(options.FontPath);
         ui = new UiRenderer(textures, font);
         world.Time.TargetFrameRate = options.TargetFps;
 
@@ -120,6 +120,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Draws the current state of the world once (scene, UI, letterboxed blit).</summary>
     public void DrawFrame()
     {
+        scene.DrawShadows(World, DesignSize);
         Rl.Raylib.BeginTextureMode(picture);
         scene.Draw(World, DesignSize);
         ui.Draw(World);

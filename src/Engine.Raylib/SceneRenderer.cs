@@ -6,15 +6,20 @@ using Rl = Raylib_cs;
 namespace HideSeek.Engine.Raylib;
 
 /// <summary>
-/// Draws every active camera's view of a world into the current render target: opaque meshes, blob shadows,
-/// particles, then transparent meshes back to front. Allocation-free per frame once its buffers have grown.
+/// Draws every active camera's view of a world into the current render target: opaque meshes (outline shells
+/// first), blob shadows, particles, then transparent meshes back to front. Before that, <see cref="DrawShadows"/>
+/// draws the sun's shadow map over what the main camera sees. Allocation-free per frame once its buffers have grown.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>Meshes whose top is lower than this (metres) cast no real shadow.</summary>
+    private const float FlatOnGround = 0.12f;
+
     private readonly LitShader shader = new();
+    private readonly ShadowMap shadowMap = new();
     private readonly GpuMeshCache meshes = new();
     private readonly TextureCache textures;
     private readonly Rl.Texture2D shadowTexture;
@@ -24,6 +29,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] cameraKeys = new float[4];
     private MeshRenderer[] transparent = new MeshRenderer[64];
     private float[] transparentKeys = new float[64];
+    private float shadowStrength;
+    private Vector2 viewportSize;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -34,12 +41,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
         dotTexture = RadialTexture(64, 0.55f, new Rl.Color(255, 255, 255, 255));
     }
 
+    /// <summary>
+    /// Draws the casters the main camera could see into the shadow map of the scene light (nothing when the light
+    /// casts none). Call before <see cref="Draw"/>, outside any texture mode: it switches render targets.
+    /// </summary>
+    public void DrawShadows(World world, Vector2 viewport)
+    {
+        var rw = RenderWorld.Of(world);
+        var light = rw.MainLight;
+        var cam = rw.MainCamera;
+        shadowStrength = 0f;
+        if (cam is null || (light is not null && (!light.CastsShadows || light.ShadowStrength <= 0f)))
+            return;
+        var direction = light?.Transform.Forward ?? Light.DefaultDirection;
+        var focus = ShadowFocus.Fit(cam, viewport, direction, ShadowMap.Size, light?.ShadowDistance ?? 60f);
+        shadowStrength = light?.ShadowStrength ?? Light.DefaultShadowStrength;
+        LitShader.ReleaseShadows();
+        shadowMap.Begin(focus);
+        var mask = cam.CullingMask;
+        var renderers = rw.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastsShadows || r.Mesh is null || !Layers.InMask(r.GameObject.Layer, mask))
+                continue;
+            if (r.SharedMaterial is { } m && (m.IsTransparent || m.IsUnlit))
+                continue;
+            // Floors and marks lying on the ground have nothing below them to shade; they would only fill the map.
+            var (centre, half) = r.WorldBounds();
+            if (centre.Y + half.Y < FlatOnGround || !focus.Touches(centre, half.Length()))
+                continue;
+            if (meshes.TryGet(r.Mesh, out var gpu))
+                shadowMap.Draw(gpu, RaylibConvert.Model(r.Transform.LocalToWorld));
+        }
+        shadowMap.End();
+    }
+
     /// <summary>Draws the world's cameras in depth order; with no camera, clears to a neutral colour.</summary>
     public void Draw(World world, Vector2 viewport)
     {
         meshes.BeginFrame();
         var rw = RenderWorld.Of(world);
         rw.ViewportSize = viewport;
+        viewportSize = viewport;
         var n = SortCameras(rw);
         if (n == 0)
             Rl.Raylib.ClearBackground(new Rl.Color(40, 44, 52, 255));
@@ -78,6 +122,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         BeginMode3D(cam);
         Rl.Rlgl.SetCullFace(CullFront);
         SetLight(rw.MainLight);
+        shader.SetShadows(shadowStrength > 0f ? shadowMap : null, shadowStrength);
 
         var mask = cam.CullingMask;
         var transparentCount = 0;
@@ -121,6 +166,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rl.Rlgl.EnableDepthMask();
         Rl.Rlgl.SetCullFace(CullBack);
         Rl.Raylib.EndMode3D();
+        LitShader.ReleaseShadows();
     }
 
     /// <summary>Begins 3D drawing through the camera, with its clip planes.</summary>
@@ -168,16 +214,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOutlines(MeshRenderer r)
     {
         var mesh = r.Mesh!;
-        var model = OutlinePass.Model(r.Transform.LocalToWorld, mesh.BoundsMin, mesh.BoundsMax);
+        shader.SetOutline((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, OutlinePass.WidthPixels, viewportSize);
         Rl.Rlgl.SetCullFace(CullBack);
         foreach (var pass in r.ExtraPasses)
-            DrawMesh(r, pass, model, unlit: true);
+            DrawMesh(r, pass, unlit: true);
         Rl.Rlgl.SetCullFace(CullFront);
+        shader.SetOutline(Vector3.Zero, 0f, viewportSize);
     }
 
-    private void DrawMesh(MeshRenderer r, Rendering.Material? m) => DrawMesh(r, m, r.Transform.LocalToWorld, unlit: false);
+    private void DrawMesh(MeshRenderer r, Rendering.Material? m) => DrawMesh(r, m, unlit: false);
 
-    private void DrawMesh(MeshRenderer r, Rendering.Material? m, in Matrix4x4 localToWorld, bool unlit)
+    private void DrawMesh(MeshRenderer r, Rendering.Material? m, bool unlit)
     {
         if (!meshes.TryGet(r.Mesh!, out var gpu))
             return;
@@ -194,7 +241,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             map->Texture.Id = m.Texture is null ? Rl.Rlgl.GetTextureIdDefault() : textures.Get(m.Texture);
             shader.SetSurface(m.TextureScale, m.TextureOffset, unlit || m.IsUnlit);
         }
-        Rl.Raylib.DrawMesh(gpu, material, RaylibConvert.Model(localToWorld));
+        Rl.Raylib.DrawMesh(gpu, material, RaylibConvert.Model(r.Transform.LocalToWorld));
     }
 
     private void DrawBlobShadows(RenderWorld rw, int mask)
@@ -343,6 +390,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         shader.Dispose();
+        shadowMap.Dispose();
         Rl.Raylib.UnloadTexture(shadowTexture);
         Rl.Raylib.UnloadTexture(dotTexture);
         // The material's maps array belongs to Raylib; the shader was unloaded above.

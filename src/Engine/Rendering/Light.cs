@@ -7,6 +7,7 @@ namespace HideSeek.Engine.Rendering;
 /// The scene's directional light, shining along its transform's forward, plus ambient light that blends from
 /// <see cref="GroundAmbient"/> on downward faces to <see cref="SkyAmbient"/> on upward ones. The first active
 /// light is used; with none, the host lights the scene with these defaults from <see cref="DefaultDirection"/>.
+/// With <see cref="CastsShadows"/> the host draws real soft-edged shadows from it over what the main camera sees.
 /// </summary>
 public sealed class Light : Component
 {
@@ -23,6 +24,17 @@ public sealed class Light : Component
     public Color SkyAmbient = DefaultSkyAmbient;
 
     public Color GroundAmbient = DefaultGroundAmbient;
+
+    /// <summary>Meshes that cast (see <see cref="MeshRenderer.CastsShadows"/>) shade what lies behind them from this light.</summary>
+    public bool CastsShadows = true;
+
+    /// <summary>How much of this light a shadow takes away: 0 none, 1 all (only the ambient light is left).</summary>
+    public float ShadowStrength = DefaultShadowStrength;
+
+    /// <summary>How far along a view ray that misses the ground shadows still reach, in metres.</summary>
+    public float ShadowDistance = 60f;
+
+    public const float DefaultShadowStrength = 0.8f;
 
     protected internal override void OnEnable() => RenderWorld.Of(World).Add(this);
 

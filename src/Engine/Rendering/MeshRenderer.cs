@@ -22,6 +22,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Radius of the blob shadow; 0 takes it from the mesh's width.</summary>
     public float BlobShadowRadius;
 
+    /// <summary>Casts a real shadow from the scene light (see-through and unlit surfaces never do).</summary>
+    public bool CastsShadows = true;
+
     /// <summary>
     /// This renderer's own material: copied from <see cref="SharedMaterial"/> on first use, so changing it
     /// leaves other renderers alone.

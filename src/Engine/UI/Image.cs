@@ -1,3 +1,4 @@
+using System.Numerics;
 using HideSeek.Engine.Assets;
 using HideSeek.Engine.Core;
 
@@ -30,6 +31,8 @@ public enum FillMethod
 /// A sprite (or a plain rectangle without one) tinted by its colour. Filled images show a part of the sprite:
 /// horizontal fill from the left (origin 0) or right (1), vertical from the bottom (0) or top (1), radial from
 /// the bottom (0), right (1), top (2) or left (3), clockwise unless <see cref="FillClockwise"/> is false.
+/// A drop shadow (the same shape in <see cref="DropShadowColor"/>, moved by <see cref="DropShadowOffset"/>)
+/// draws under it when its colour is not clear; it fades with the image.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -40,6 +43,8 @@ public sealed class Image : Graphic
     [ContentField] private float fillAmount = 1f;
     [ContentField] private bool fillClockwise = true;
     [ContentField] private bool preserveAspect;
+    [ContentField] private Vector2 dropShadowOffset;
+    [ContentField] private Color dropShadowColor = Color.Clear;
 
     public Sprite? Sprite
     {
@@ -84,6 +89,22 @@ public sealed class Image : Graphic
         get => preserveAspect;
         set => preserveAspect = value;
     }
+
+    /// <summary>How far the drop shadow sits from the image, in the image's own units (y up).</summary>
+    public Vector2 DropShadowOffset
+    {
+        get => dropShadowOffset;
+        set => dropShadowOffset = value;
+    }
+
+    /// <summary>Colour of the drop shadow; its alpha is multiplied by the image's. Clear draws none.</summary>
+    public Color DropShadowColor
+    {
+        get => dropShadowColor;
+        set => dropShadowColor = value;
+    }
+
+    public bool HasDropShadow => dropShadowColor.A > 0f && dropShadowOffset != Vector2.Zero;
 
     /// <summary>Sizes the rect to the sprite's pixel size.</summary>
     public void SetNativeSize()

@@ -61,7 +61,10 @@ public sealed class PauseSystem : EngineSystem
         World.Time.TimeScale = 0;
         if (!Overlay.IsAlive())
             Overlay = CreateOverlay();
-        Overlay.SetActive(true);
+        if (Overlay.GetComponent<ScreenTransition>() is { } pop)
+            pop.Show();
+        else
+            Overlay.SetActive(true);
         PausedChanged?.Invoke(true);
     }
 
@@ -72,7 +75,12 @@ public sealed class PauseSystem : EngineSystem
         IsPaused = false;
         World.Time.TimeScale = previousTimeScale;
         if (Overlay.IsAlive())
-            Overlay.SetActive(false);
+        {
+            if (Overlay.GetComponent<ScreenTransition>() is { } pop)
+                pop.Hide();
+            else
+                Overlay.SetActive(false);
+        }
         PausedChanged?.Invoke(false);
     }
 
@@ -116,6 +124,7 @@ public sealed class PauseSystem : EngineSystem
         var root = World.CreateObject("PauseOverlay");
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        root.AddComponent<ScreenTransition>();
 
         var dim = Child(root, "Dim");
         dim.Stretch();

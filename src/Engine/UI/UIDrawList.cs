@@ -141,29 +141,42 @@ public sealed class UIDrawList : IUIVisitor
 
     private void AddImage(Image image, in UIElement e, float alpha, Rect clip)
     {
-        var first = vertices.Count;
+        var color = image.Color.WithAlpha(alpha);
+        if (image.HasDropShadow)
+        {
+            var shadow = image.DropShadowColor;
+            var first = vertices.Count;
+            ImageGeometry(image, Matrix3x2.CreateTranslation(image.DropShadowOffset) * e.ToScreen, e.Rect);
+            if (vertices.Count > first)
+                Add(UIDrawKind.Triangles, image.Sprite?.Texture, shadow.WithAlpha(shadow.A * color.A), first, vertices.Count - first, e, clip);
+        }
+        var start = vertices.Count;
+        ImageGeometry(image, e.ToScreen, e.Rect);
+        if (vertices.Count > start)
+            Add(UIDrawKind.Triangles, image.Sprite?.Texture, color, start, vertices.Count - start, e, clip);
+    }
+
+    private void ImageGeometry(Image image, Matrix3x2 toScreen, Rect rect)
+    {
         var sprite = image.Sprite;
         var uv = sprite?.UvRect ?? Rect.Unit;
-        var rect = e.Rect;
         if (image.PreserveAspect && sprite is not null)
             rect = FitAspect(rect, sprite.Size.X / sprite.Size.Y);
         switch (image.Type)
         {
             case ImageType.Sliced when sprite is not null && sprite.HasBorder:
-                Sliced(e.ToScreen, rect, sprite);
+                Sliced(toScreen, rect, sprite);
                 break;
             case ImageType.Filled when image.FillMethod == FillMethod.Radial360:
-                Radial(e.ToScreen, rect, uv, image.FillAmount, image.FillOrigin, image.FillClockwise);
+                Radial(toScreen, rect, uv, image.FillAmount, image.FillOrigin, image.FillClockwise);
                 break;
             case ImageType.Filled:
-                LinearFill(e.ToScreen, rect, uv, image.FillAmount, image.FillMethod == FillMethod.Vertical, image.FillOrigin == 1);
+                LinearFill(toScreen, rect, uv, image.FillAmount, image.FillMethod == FillMethod.Vertical, image.FillOrigin == 1);
                 break;
             default:
-                Quad(e.ToScreen, rect, uv);
+                Quad(toScreen, rect, uv);
                 break;
         }
-        if (vertices.Count > first)
-            Add(UIDrawKind.Triangles, sprite?.Texture, image.Color.WithAlpha(alpha), first, vertices.Count - first, e, clip);
     }
 
     private void AddText(Text text, in UIElement e, float alpha, Rect clip)

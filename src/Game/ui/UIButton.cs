@@ -6,9 +6,18 @@ using HideSeek.Engine.UI;
 
 namespace HideSeek.Game.Ui;
 
-/// <summary>A touch button with a pressed look: pressed sprite, darker colour, a 5-unit dip, a 2 % shrink and a click.</summary>
+/// <summary>
+/// A touch button with a pressed look: pressed sprite, darker colour, a 5-unit dip, a 2 % shrink and a click.
+/// It stands on a drop shadow of its own shape in a darker shade (unless content gives it another); the dip
+/// sinks the face into that shadow, which stays where it was.
+/// </summary>
 public class UIButton : UIBaseInteractive
 {
+    /// <summary>How far below the face its shadow reaches, in canvas units.</summary>
+    public const float Depth = 12f;
+
+    private const float DipY = 5f;
+
     [ContentField] protected Image? avatar;
     [ContentField] protected Sprite? spritePressed;
     [ContentField] protected bool soundOn = true;
@@ -18,6 +27,7 @@ public class UIButton : UIBaseInteractive
     protected Vector3 startScale;
     public Color StartColor;
     protected int tweenColorID = -1;
+    private float shadowRestY;
 
     /// <summary>The start colour with red, green and blue halved.</summary>
     protected Color PressedColor => new(StartColor.R / 2f, StartColor.G / 2f, StartColor.B / 2f, StartColor.A);
@@ -31,6 +41,13 @@ public class UIButton : UIBaseInteractive
             StartColor = avatar.Color;
             pressedY = avatar.Transform.LocalPosition.Y;
             startScale = avatar.Transform.LocalScale;
+            if (!avatar.HasDropShadow)
+            {
+                var c = avatar.Color;
+                avatar.DropShadowColor = new Color(c.R * 0.55f, c.G * 0.55f, c.B * 0.6f, c.A);
+                avatar.DropShadowOffset = new Vector2(0, -Depth);
+            }
+            shadowRestY = avatar.DropShadowOffset.Y;
         }
         spritePressed ??= spriteNormal;
         onFingerDown.AddListener(FingerDown);
@@ -45,8 +62,9 @@ public class UIButton : UIBaseInteractive
         CancelTweens();
         pressedY = avatar.Transform.LocalPosition.Y;
         tweenColorID = World.Tweens.Color(avatar, PressedColor, 0.1f).SetRealTime().Id;
-        World.Tweens.MoveLocalY(avatar.Transform, pressedY - 5, 0.1f).SetRealTime();
+        World.Tweens.MoveLocalY(avatar.Transform, pressedY - DipY, 0.1f).SetRealTime();
         World.Tweens.Scale(avatar.Transform, startScale * 0.98f, 0.1f).SetRealTime();
+        ShadowTo(DipY);
         if (soundOn)
             ButtonSound.Play(sfxPress);
     }
@@ -60,6 +78,17 @@ public class UIButton : UIBaseInteractive
         tweenColorID = World.Tweens.Color(avatar, StartColor, 0.1f).SetRealTime().Id;
         World.Tweens.MoveLocalY(avatar.Transform, pressedY, 0.1f).SetRealTime();
         World.Tweens.Scale(avatar.Transform, startScale, 0.1f).SetRealTime();
+        ShadowTo(0f);
+    }
+
+    /// <summary>Keeps the shadow's foot in place while the face sinks by <paramref name="dip"/>.</summary>
+    private void ShadowTo(float dip)
+    {
+        var image = avatar!;
+        var offset = image.DropShadowOffset;
+        if (!image.HasDropShadow || shadowRestY > -DipY)
+            return;
+        World.Tweens.Value(offset.Y, shadowRestY + dip, 0.1f, y => image.DropShadowOffset = new Vector2(offset.X, y)).SetTarget(image.GameObject).SetRealTime();
     }
 
     private void CancelTweens()

@@ -197,4 +197,34 @@ public class DrawListTests
         var xs = list.Vertices.Select(v => v.Position.X).Distinct().Order().ToArray();
         Assert.Equal([300f, 332f, 668f, 700f], xs);
     }
+
+    [Fact]
+    public void ADropShadowDrawsTheSameShapeUnderTheImageMovedAndFadingWithIt()
+    {
+        var ui = new UIFixture(1000, 1000);
+        var canvas = ui.Canvas();
+        canvas.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var button = UIFixture.Box(canvas, "button", Vector2.Zero, new Vector2(200, 100));
+        button.Type = ImageType.Filled;
+        button.FillMethod = FillMethod.Horizontal;
+        button.FillAmount = 0.5f;
+        button.DropShadowColor = new Color(0, 0, 0, 0.6f);
+        button.DropShadowOffset = new Vector2(0, -12);
+        var plain = UIFixture.Box(canvas, "plain", Vector2.Zero, new Vector2(10, 10));
+        plain.DropShadowOffset = new Vector2(0, -12);   // clear colour: no shadow
+
+        var list = new UIDrawList();
+        list.Build(ui.World, topLeftOrigin: true);
+
+        Assert.Equal(3, list.Commands.Count);
+        var (shadow, face) = (list.Commands[0], list.Commands[1]);
+        Assert.Equal(0.6f * 0.5f, shadow.Color.A, 5);
+        Assert.Equal(0.5f, face.Color.A, 5);
+        var (sMin, sMax) = Bounds(list, shadow);
+        var (fMin, fMax) = Bounds(list, face);
+        Assert.Equal(fMin + new Vector2(0, 12), sMin);   // y down on screen: 12 units lower
+        Assert.Equal(fMax + new Vector2(0, 12), sMax);
+        Assert.Equal(Area(list, face), Area(list, shadow), 2);
+        Assert.Same(plain, list.Commands[2].Source);
+    }
 }

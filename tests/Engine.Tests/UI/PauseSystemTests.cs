@@ -36,7 +36,35 @@ public class PauseSystemTests
         PressEscape(ui);
         Assert.False(pause.IsPaused);
         Assert.Equal(0.5f, ui.World.Time.TimeScale);
-        Assert.False(pause.Overlay.ActiveSelf);
+        Assert.False(pause.Overlay.GetComponent<CanvasGroup>()!.BlocksRaycasts);   // lets go of touches at once
+        ui.Host.RunFor(0.3f);
+        Assert.False(pause.Overlay.ActiveSelf);                                       // gone once faded out
+    }
+
+    [Fact]
+    public void TheOverlayPopsInBeforeItTakesTouchesAndComesBackWhenPausedWhileFadingOut()
+    {
+        var (ui, pause) = Scene();
+        PressEscape(ui);
+        var group = pause.Overlay!.GetComponent<CanvasGroup>()!;
+        Assert.True(group.Alpha < 0.5f);
+        Assert.True(pause.Overlay.Transform.LocalScale.X < 1f);
+        ui.Tap(ui.Center());          // still popping in: the tap goes nowhere
+        Assert.True(pause.IsPaused);
+
+        ui.Host.RunFor(0.3f);         // real time runs while paused
+        Assert.Equal(1f, group.Alpha, 3);
+        Assert.Equal(1f, pause.Overlay.Transform.LocalScale.X, 3);
+        Assert.True(group.BlocksRaycasts);
+
+        pause.Resume();
+        ui.Host.Frames(2);
+        pause.Pause();
+        ui.Host.RunFor(0.3f);
+        Assert.True(pause.Overlay.ActiveSelf);
+        Assert.Equal(1f, group.Alpha, 3);
+        ui.Tap(ui.Center());
+        Assert.False(pause.IsPaused);
     }
 
     [Fact]
@@ -80,6 +108,7 @@ public class PauseSystemTests
         var clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         PressEscape(ui);
+        ui.Host.RunFor(0.3f);
 
         var list = new UIDrawList();
         list.Build(ui.World);

@@ -104,6 +104,35 @@ public class InteractiveWidgetTests
         Assert.Equal(150f, list.AnchoredPosition.Y, 1);
     }
 
+    [Fact]
+    public void AButtonStandsOnADarkerShadowWhoseFootStaysPutWhileItsFaceDips()
+    {
+        var world = new World();
+        var input = new ScriptedInputSource { Screen = new ScreenSize(1080, 1920) };
+        world.AddSystem(new InputSystem(input));
+        world.AddSystem(new UISystem());
+        var host = new HeadlessHost(world);
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var face = Element(canvas, "button", new Vector2(300, 120)).GameObject.AddComponent<Image>();
+        face.Color = new Color(0.2f, 0.6f, 1f);
+        face.GameObject.AddComponent<UIButton>();
+        host.Frame();
+
+        Assert.True(face.HasDropShadow);
+        Assert.True(face.DropShadowColor.B < face.Color.B && face.DropShadowColor.A == 1f);
+        var foot = face.Transform.LocalPosition.Y + face.DropShadowOffset.Y;
+
+        input.Press(new Vector2(540, 960));
+        host.RunFor(0.3f);
+        Assert.Equal(-5f, face.Transform.LocalPosition.Y, 2);
+        Assert.Equal(foot, face.Transform.LocalPosition.Y + face.DropShadowOffset.Y, 2);
+
+        input.Release();
+        host.RunFor(0.3f);
+        Assert.Equal(0f, face.Transform.LocalPosition.Y, 2);
+        Assert.Equal(-UIButton.Depth, face.DropShadowOffset.Y, 2);
+    }
+
     private static RectTransform Element(Component parent, string name, Vector2 size)
     {
         var go = new GameObject(name);

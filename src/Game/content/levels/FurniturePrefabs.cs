@@ -204,11 +204,6 @@ public static class FurniturePrefabs
         box.Center = new Vector3(0, size.Y / 2, 0);
         box.Size = size;
         build(world, root.Transform);
-        if (root.GetComponentInChildren<MeshRenderer>() is { } main)
-        {
-            main.CastsBlobShadow = true;
-            main.BlobShadowRadius = MathF.Max(size.X, size.Z) * 0.6f;
-        }
         return root;
     }
 

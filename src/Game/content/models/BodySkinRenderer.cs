@@ -15,7 +15,7 @@ public sealed class BodySkinRenderer : Component
 
     public List<GameObject> Pieces = [];
 
-    /// <summary>Radius of the round shadow the body's first pelvis piece casts; 0 for none.</summary>
+    /// <summary>Radius of the soft contact shadow under each foot (the last piece on a shin); 0 for none.</summary>
     public float ShadowRadius;
 
     [ContentField]
@@ -60,7 +60,7 @@ public sealed class BodySkinRenderer : Component
         if (mesh is null)
             return;
         var pieces = mesh.Pieces;
-        var hasShadow = false;
+        MeshRenderer? footL = null, footR = null;
         for (var i = 0; i < pieces.Count; i++)
         {
             var p = pieces[i];
@@ -69,13 +69,19 @@ public sealed class BodySkinRenderer : Component
                 continue;
             var piece = ModelPieces.Create(World, bone, "skin " + i, p.Shape, p.Size, p.Offset, p.Color, p.Rotation);
             piece.Enabled = Enabled;
-            if (p.Bone == Bone.Pelvis && ShadowRadius > 0 && !hasShadow)
-            {
-                piece.CastsBlobShadow = true;
-                piece.BlobShadowRadius = ShadowRadius;
-                hasShadow = true;
-            }
+            if (p.Bone == Bone.ShinL)
+                footL = piece;
+            else if (p.Bone == Bone.ShinR)
+                footR = piece;
             Pieces.Add(piece.GameObject);
+        }
+        // The blob sits under the bottom of its piece: under the feet it stays on the floor as the body moves.
+        foreach (var foot in (ReadOnlySpan<MeshRenderer?>)[footL, footR])
+        {
+            if (foot is null || ShadowRadius <= 0)
+                continue;
+            foot.CastsBlobShadow = true;
+            foot.BlobShadowRadius = ShadowRadius;
         }
     }
 }

@@ -64,7 +64,7 @@ public static class CharacterModelBuilder
         }
 
         skin.Bones = (Transform?[])poser.Bones.Clone();
-        skin.ShadowRadius = kind == ModelKind.Monster ? 0.6f : 0.35f;
+        skin.ShadowRadius = kind == ModelKind.Monster ? 0.4f : 0.22f;
         var skins = SkinsOf(kind);
         skin.Mesh = skins[0];
         looks.skinRenderer = skin;

@@ -18,7 +18,7 @@ public static class Headsets
     public static IReadOnlyList<Headset> All { get; } =
     [
         new("Cap", [
-            P(PrimitiveKind.Sphere, new(0.37f, 0.2f, 0.37f), new(0, 0.28f, 0), "#D32F2F"),
+            P(PrimitiveKind.Sphere, new(0.4f, 0.22f, 0.4f), new(0, 0.28f, 0), "#D32F2F"),
             P(PrimitiveKind.Box, new(0.3f, 0.025f, 0.2f), new(0, 0.27f, 0.2f), "#B71C1C"),
         ]),
         new("Headphones", [
@@ -43,8 +43,8 @@ public static class Headsets
             P(PrimitiveKind.Cylinder, new(0.28f, 0.05f, 0.28f), new(0, 0.36f, 0), "#C62828"),
         ]),
         new("Beanie", [
-            P(PrimitiveKind.Sphere, new(0.38f, 0.26f, 0.38f), new(0, 0.29f, 0), "#43A047"),
-            P(PrimitiveKind.Cylinder, new(0.38f, 0.06f, 0.38f), new(0, 0.22f, 0), "#2E7D32"),
+            P(PrimitiveKind.Sphere, new(0.41f, 0.28f, 0.41f), new(0, 0.29f, 0), "#43A047"),
+            P(PrimitiveKind.Cylinder, new(0.41f, 0.06f, 0.41f), new(0, 0.22f, 0), "#2E7D32"),
             P(PrimitiveKind.Sphere, new(0.1f, 0.1f, 0.1f), new(0, 0.44f, 0), "#FFFFFF"),
         ]),
         new("Horns", [
@@ -62,7 +62,7 @@ public static class Headsets
             P(PrimitiveKind.Capsule, new(0.04f, 0.22f, 0.02f), new(0.07f, 0.45f, 0.015f), "#F8BBD0", new(0, 0, -12)),
         ]),
         new("Propeller cap", [
-            P(PrimitiveKind.Sphere, new(0.37f, 0.2f, 0.37f), new(0, 0.28f, 0), "#1E88E5"),
+            P(PrimitiveKind.Sphere, new(0.4f, 0.22f, 0.4f), new(0, 0.28f, 0), "#1E88E5"),
             P(PrimitiveKind.Cylinder, new(0.03f, 0.08f, 0.03f), new(0, 0.4f, 0), "#FDD835"),
             P(PrimitiveKind.Box, new(0.36f, 0.01f, 0.05f), new(0, 0.44f, 0), "#E53935"),
         ]),

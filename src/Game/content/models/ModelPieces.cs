@@ -5,10 +5,19 @@ using HideSeek.Engine.Rendering;
 
 namespace HideSeek.Game.Content.Models;
 
-/// <summary>Makes the visible primitives of the models: a mesh renderer per piece, sized by scaling the built-in shape.</summary>
+/// <summary>
+/// Makes the visible primitives of the models: a mesh renderer per piece, sized by scaling the built-in shape,
+/// with a thin dark outline pass so a character reads against any floor.
+/// </summary>
 public static class ModelPieces
 {
+    /// <summary>Colour of the characters' outline.</summary>
+    public static readonly Color OutlineColor = new(0.09f, 0.08f, 0.13f);
+
     private static readonly Dictionary<Color, Material> materials = [];
+
+    /// <summary>The shared outline pass of every model piece.</summary>
+    public static Material Outline { get; } = new("model outline", OutlineColor) { IsUnlit = true };
 
     /// <summary>
     /// A piece object under <paramref name="parent"/> whose shape fills <paramref name="size"/> (its bounding
@@ -19,7 +28,9 @@ public static class ModelPieces
         var go = world.CreateObject(name, parent);
         go.Transform.SetLocalPositionAndRotation(offset, QuaternionMath.Euler(rotation));
         go.Transform.LocalScale = size / NativeSize(shape);
-        return go.AddComponent<MeshRenderer>().Use(shape, MaterialFor(color));
+        var renderer = go.AddComponent<MeshRenderer>().Use(shape, MaterialFor(color));
+        renderer.Materials = [renderer.SharedMaterial, Outline];
+        return renderer;
     }
 
     /// <summary>Bounding box of the built-in shape at scale 1.</summary>

@@ -65,6 +65,9 @@ public static class BoostItemPrefabs
         boost.BoostValues = [1.5f, 0];
         boost.BoostDurations = [5, 5];
         boost.sfxBoost = type == BoostType.Shield ? shieldClip.Value : skateboardClip.Value;
+        // A floating, turning item reads better over a still soft blob than with its own moving shadow.
+        foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            r.CastsShadows = false;
         return root;
     }
 }

@@ -44,6 +44,8 @@ public static class HiderPrefab
         h.shield.GetComponent<MeshRenderer>()!.SharedMaterial!.IsTransparent = true;
         h.indicator = Part(world, root.Transform, "Indicator", PrimitiveKind.Cone, new Vector3(0, 2.4f, 0), new Vector3(0.35f, 0.35f, 0.35f),
             markerColor, new Vector3(180, 0, 0));
+        // A marker, not a thing in the room: it throws no shadow.
+        h.indicator.GetComponent<MeshRenderer>()!.CastsShadows = false;
         var trail = world.CreateObject("SpeedUp", root.Transform);
         Sparkle(world, trail.Transform, "Sparks", new Vector3(0, 0.3f, 0), WorldColors.GoldLight, 0.4f);
         h.eSpeedUp = Hidden(trail);

@@ -53,7 +53,10 @@ internal static class PickupParts
         trigger.Radius = 0.5f;
         var body = Merged(world, root.Transform, "Body", color, pieces);
         body.Transform.LocalPosition = new Vector3(0, height, 0);
-        body.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
+        // A floating, turning pickup reads better over a still soft blob than with its own moving shadow.
+        var mesh = body.GetComponent<MeshRenderer>()!;
+        mesh.CastsBlobShadow = true;
+        mesh.CastsShadows = false;
         IdleSpin(body);
         Loot(world, root, trigger, body, type, value, centre, light, 0.45f, 18, color, light);
         return root;

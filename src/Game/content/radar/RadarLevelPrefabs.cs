@@ -32,7 +32,9 @@ public static class RadarLevelPrefabs
     {
         var root = world.CreateTemplate(Coin);
         var body = Merged(world, root.Transform, "Body", WorldColors.Gold, CoinPrefab.Body);
-        body.GetComponent<MeshRenderer>()!.CastsBlobShadow = true;
+        var mesh = body.GetComponent<MeshRenderer>()!;
+        mesh.CastsBlobShadow = true;
+        mesh.CastsShadows = false;
         root.AddComponent<CoinView>();
         return root;
     }
