@@ -67,7 +67,8 @@ public sealed class ShopLayoutTests
         var cost = ShopFixture.Part(dear, "Cost").GetComponent<Text>()!;
         var price = Assert.Single(list.Commands, c => c.Source == cost);
         Assert.Equal(Color.Red, price.Color);
-        var face = Assert.Single(list.Commands, c => c.Source == ShopFixture.Part(dear, "Purchase").GetComponent<Image>());
+        // The button's drop shadow comes first from the same image; the face is drawn over it.
+        var face = list.Commands.Last(c => c.Source == ShopFixture.Part(dear, "Purchase").GetComponent<Image>());
         Assert.Equal(0.25f, face.Color.A, 3);
     }
 
