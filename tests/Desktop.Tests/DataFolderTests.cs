@@ -9,8 +9,10 @@ public sealed class DataFolderTests
     private static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
 
     [HostTheory]
+    // SIGINT works the same from a terminal, but a job started in the background has it ignored from birth,
+    // as CI runners may start the tests; TERM and HUP are always delivered.
     [InlineData("TERM")]
-    [InlineData("INT")]
+    [InlineData("HUP")]
     public void ASecondGameOnTheFolderExitsAndASignalEndsTheFirstCleanly(string signal)
     {
         var data = Directory.CreateTempSubdirectory("hideseek-desktop-data-").FullName;

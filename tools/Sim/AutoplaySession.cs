@@ -7,6 +7,7 @@ using HideSeek.Engine.Randoms;
 using HideSeek.Engine.Storage;
 using HideSeek.Engine.UI;
 using HideSeek.Game.App;
+using HideSeek.Game.Ui;
 using HideSeek.Game.Characters;
 using HideSeek.Game.Modes;
 using HideSeek.Game.Platform;
@@ -62,6 +63,9 @@ public sealed class AutoplaySession : IDisposable
         DataController.Instance = null;
         PlatformServices.Reset();
         Prefs.Store = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
+        // The scripted players know the rules: the first-run cards would only hold play still.
+        if (Prefs.Store.GetInt(UIRulesCard.TutDoneKey, 0) != UIRulesCard.AllDone)
+            Prefs.Store.SetInt(UIRulesCard.TutDoneKey, UIRulesCard.AllDone);
         SystemRandom.Seed(settings.Seed);
         EngineRandom.Seed(settings.Seed);
         world = new World(settings.ContentRoot);

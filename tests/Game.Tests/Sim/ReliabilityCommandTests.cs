@@ -40,11 +40,13 @@ public partial class ReliabilityCommandTests
         try
         {
             Assert.Equal((0, "level=0 coins=0 held=0 cycles=0 store=none"), First(Run(SaveInfoCommand.Run, "--data-dir", dir)));
-            var (code, _, errors) = Run(AutoplayCommand.Run, "--levels", "1", "--seed", "7", "--role", "hide", "--data-dir", dir);
+            var (code, played, errors) = Run(AutoplayCommand.Run, "--levels", "1", "--seed", "7", "--role", "hide", "--data-dir", dir);
             Assert.True(code == 0, errors);
             var (infoCode, info) = First(Run(SaveInfoCommand.Run, "--data-dir", dir));
             Assert.Equal(0, infoCode);
-            Assert.Matches(@"^level=[12] coins=\d+ held=0 cycles=0 store=ok$", info);
+            // A won level is saved as the next one with its coins; a lost one leaves the level where it was.
+            var won = played.Any(l => l.Contains("result=win", StringComparison.Ordinal));
+            Assert.Matches(won ? @"^level=2 coins=[1-9]\d* held=0 cycles=0 store=ok$" : @"^level=[01] coins=0 held=0 cycles=0 store=ok$", info);
 
             // Another game on the folder: autoplay keeps off it.
             Assert.Equal(DataFolderLock.Outcome.Acquired, DataFolderLock.TryAcquire(dir, out var held, out _));
