@@ -31,7 +31,8 @@ public static class Log
 
     /// <summary>
     /// Starts writing lines to a file (appended), creating its folder. Never throws: false (and a line on
-    /// standard error) when the file cannot be opened; the lines then go to standard error only.
+    /// standard error) when the file cannot be opened; the lines then go to standard error only. The file is
+    /// rotated at <see cref="LogRotation.MaxBytes"/>, keeping three old ones.
     /// A link at the path is replaced by a plain file rather than written through.
     /// </summary>
     public static bool OpenFile(string path)
@@ -44,6 +45,7 @@ public static class Log
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 if (new FileInfo(path).LinkTarget is not null)
                     File.Delete(path);
+                LogRotation.RotateIfFull(path);
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
                 {
                     AutoFlush = true,
@@ -114,6 +116,13 @@ public static class Log
                 try
                 {
                     file.WriteLine(line);
+                    if (file.BaseStream.Position >= LogRotation.MaxBytes && FilePath is { } path)
+                    {
+                        // Full: start a fresh file; the old one moves aside with the two before it.
+                        CloseFileLocked();
+                        LogRotation.RotateIfFull(path);
+                        OpenFile(path);
+                    }
                 }
                 catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
                 {

@@ -2,6 +2,7 @@ using HideSeek.Engine.Logging;
 
 namespace HideSeek.Engine.Tests.Logging;
 
+// The log is one for the process: its tests live in one class, so they never run at the same time.
 public sealed class LogTests
 {
     [Fact]
@@ -34,6 +35,31 @@ public sealed class LogTests
             Log.Written -= Listen;
             Log.CloseFile();
             File.Delete(blocker);
+        }
+    }
+
+    [Fact]
+    public void TheLogStartsAFreshFileOnceItPassesAMegabyte()
+    {
+        var folder = Directory.CreateTempSubdirectory("hideseek-log-").FullName;
+        var path = Path.Combine(folder, "game.log");
+        var line = new string('x', 1000);
+        var wasToStandardError = Log.ToStandardError;
+        Log.ToStandardError = false;
+        try
+        {
+            Assert.True(Log.OpenFile(path));
+            for (var i = 0; i < 1100; i++)
+                Log.ToFile(LogLevel.Info, line);
+            Assert.True(File.Exists(path + ".1"), "the full log was not moved aside");
+            Assert.InRange(new FileInfo(path).Length, 0, LogRotation.MaxBytes);
+            Assert.Equal(path, Log.FilePath);
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.ToStandardError = wasToStandardError;
+            Directory.Delete(folder, recursive: true);
         }
     }
 }

@@ -98,6 +98,7 @@ public sealed class EventsLog
         {
             try
             {
+                LogRotation.RotateIfFull(FilePath!);
                 File.AppendAllText(FilePath!, line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
