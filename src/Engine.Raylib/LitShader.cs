@@ -68,8 +68,8 @@ internal sealed class LitShader : IDisposable
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        // Share of the light that reaches this point: a 3 x 3 bilinear filter over the map's depth tests,
-        // so shadow edges fade over a few texels.
+        // Share of the light that reaches this point: the four nearest depth tests blended by where the point
+        // falls between them, so shadow edges fade over a texel. Four taps keep it cheap on software renderers.
         float lightVisibility()
         {
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
@@ -79,18 +79,11 @@ internal sealed class LitShader : IDisposable
             vec2 t = p.xy / shadowTexel - 0.5;
             vec2 f = fract(t);
             vec2 base = (floor(t) + 0.5) * shadowTexel;
-            float lit = 0.0;
-            for (int y = -1; y <= 2; y++)
-            {
-                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
-                for (int x = -1; x <= 2; x++)
-                {
-                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
-                    float stored = texture(shadowMap, base + vec2(x, y) * shadowTexel).r;
-                    lit += (depth <= stored ? 1.0 : 0.0) * wx * wy;
-                }
-            }
-            return lit / 9.0;
+            float s00 = depth <= texture(shadowMap, base).r ? 1.0 : 0.0;
+            float s10 = depth <= texture(shadowMap, base + vec2(shadowTexel, 0.0)).r ? 1.0 : 0.0;
+            float s01 = depth <= texture(shadowMap, base + vec2(0.0, shadowTexel)).r ? 1.0 : 0.0;
+            float s11 = depth <= texture(shadowMap, base + vec2(shadowTexel, shadowTexel)).r ? 1.0 : 0.0;
+            return mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
         }
 
         void main()
