@@ -1,4 +1,5 @@
 using System.Numerics;
+using HideSeek.Engine.Core;
 using HideSeek.Game.Characters;
 using HideSeek.Game.Stage;
 
@@ -10,7 +11,12 @@ namespace HideSeek.Game.Modes;
 /// </summary>
 public class HideNSeek : ChaseMode
 {
+    // A level that wants its cages to stay shut turns the hiders' rescues off.
+    [ContentField] private bool hidersRescue = true;
+
     public HideNSeek() => Mode = GameMode.HideNSeek;
+
+    public override bool HidersRescue => hidersRescue;
 
     protected override CharacterRole SeekerRole => CharacterRole.Seek;
 
