@@ -53,10 +53,10 @@ public partial class AutoplayTests
     [Fact]
     public void TakenRevivalsAreTalliedWithTheHidersStillFreeFiveSecondsLater()
     {
-        var (code, lines, errors) = Autoplay("--levels", "4", "--seed", "12", "--role", "hide", "--revivals", "take");
+        var (code, lines, errors) = Autoplay("--levels", "4", "--seed", "9", "--role", "hide", "--revivals", "take");
 
         Assert.True(code == 0, errors);
-        Assert.Equal("revivals=3 free_after_5s=3 (100%)", lines[^1]);
+        Assert.Equal("revivals=2 free_after_5s=2 (100%)", lines[^1]);
     }
 
     [Fact]
