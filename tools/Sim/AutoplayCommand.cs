@@ -42,12 +42,13 @@ public static class AutoplayCommand
     /// <summary>The run's settings from the options; null with <see cref="SimOptions.Error"/> set when they are wrong.</summary>
     public static AutoplaySettings? Settings(SimOptions options)
     {
-        options.AllowOnly("levels", "seed", "role", "data-dir", "content", "start-level", "revivals");
+        options.AllowOnly("levels", "seed", "role", "data-dir", "content", "start-level", "revivals", "player");
         var levels = options.Int("levels", 1);
         var seed = options.Int("seed", 1);
         var role = options.Choice("role", PlayRole.Mixed);
         var start = options.Int("start-level", 0);
         var revivals = options.Choice("revivals", RevivalChoice.Skip);
+        var player = options.Choice("player", PlayerKind.Expert);
         options.Reject(levels < 1, "option \"--levels\" must be at least 1");
         options.Reject(start < 0, "option \"--start-level\" must be 1 or more");
         if (options.Error is not null)
@@ -57,6 +58,7 @@ public static class AutoplayCommand
             Levels = levels,
             Seed = seed,
             Role = role,
+            Player = player,
             DataDir = options.Text("data-dir"),
             StartLevel = start,
             TakeRevivals = revivals == RevivalChoice.Take,

@@ -79,7 +79,7 @@ public sealed class AutoplaySession : IDisposable
         MainGame.Start(world);
         host = new HeadlessHost(world, FrameTime);
         holds = new HoldWatch(world);
-        player = new ScriptedPlayer(world, input, settings.Seed);
+        player = new ScriptedPlayer(world, input, settings.Seed, settings.Player);
         player.ResultTaken += OnResultTaken;
         player.PlaysMonster = settings.Role == PlayRole.Seek;
         player.TakesRevivals = settings.TakeRevivals;

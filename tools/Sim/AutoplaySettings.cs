@@ -11,6 +11,8 @@ public sealed record AutoplaySettings
 
     public PlayRole Role { get; init; } = PlayRole.Mixed;
 
+    public PlayerKind Player { get; init; } = PlayerKind.Expert;
+
     /// <summary>User data folder; null for a temporary one, deleted afterwards.</summary>
     public string? DataDir { get; init; }
 

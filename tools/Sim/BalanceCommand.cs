@@ -17,8 +17,9 @@ public static class BalanceCommand
 
     public static int Run(SimOptions options, TextWriter output, TextWriter errorOutput)
     {
-        options.AllowOnly("seeds", "content", "jobs", "templates");
+        options.AllowOnly("seeds", "content", "jobs", "templates", "player");
         var seeds = options.Int("seeds", 10);
+        var player = options.Choice("player", PlayerKind.Expert);
         var jobs = options.Int("jobs", Math.Clamp(Environment.ProcessorCount / 2, 1, 8));
         options.Reject(seeds < 1, "option \"--seeds\" must be at least 1");
         options.Reject(jobs < 1, "option \"--jobs\" must be at least 1");
@@ -50,11 +51,11 @@ public static class BalanceCommand
         if (jobs == 1)
         {
             for (var i = 0; i < runs.Count; i++)
-                outcomes[i] = InProcess(runs[i], root);
+                outcomes[i] = InProcess(runs[i], root, player);
         }
         else
         {
-            Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i => outcomes[i] = InChild(runs[i], content));
+            Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i => outcomes[i] = InChild(runs[i], content, player));
         }
         var errors = 0;
         for (var i = 0; i < runs.Count; i++)
@@ -63,7 +64,7 @@ public static class BalanceCommand
             if (outcomes[i].ErrorText.Length > 0)
                 errorOutput.WriteLine($"template {runs[i].Template} {runs[i].Side} seed {runs[i].Seed}: {outcomes[i].ErrorText.TrimEnd()}");
         }
-        WriteTable(output, seeds, chosen, runs, outcomes);
+        WriteTable(output, seeds, player, chosen, runs, outcomes);
         output.WriteLine($"errors={errors}");
         return errors == 0 ? 0 : 1;
     }
@@ -83,10 +84,10 @@ public static class BalanceCommand
         return chosen.Count > 0 ? chosen : null;
     }
 
-    private static void WriteTable(TextWriter output, int seeds, List<int> templates, List<PlannedRun> runs, Outcome[] outcomes)
+    private static void WriteTable(TextWriter output, int seeds, PlayerKind player, List<int> templates, List<PlannedRun> runs, Outcome[] outcomes)
     {
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine($"win rate of the scripted player over seeds 1-{seeds}");
+        output.WriteLine($"win rate of the {player.ToString().ToLowerInvariant()} player over seeds 1-{seeds}");
         output.WriteLine(string.Create(inv, $"{"template",-9}{"mode",-15}{"hide",7}{"seek/kill",11}{"hide s",9}{"seek s",9}"));
         foreach (var k in templates)
         {
@@ -107,18 +108,18 @@ public static class BalanceCommand
         }
     }
 
-    private static Outcome InProcess(PlannedRun run, string root)
+    private static Outcome InProcess(PlannedRun run, string root, PlayerKind player)
     {
-        var settings = new AutoplaySettings { StartLevel = run.Template, Seed = run.Seed, Levels = 1, Role = run.Side, ContentRoot = root };
+        var settings = new AutoplaySettings { StartLevel = run.Template, Seed = run.Seed, Levels = 1, Role = run.Side, ContentRoot = root, Player = player };
         using var session = new AutoplaySession(settings);
         var results = session.Run();
         return new Outcome(results.Count > 0 ? results[0] : null, session.ErrorCount, string.Join("\n", session.Errors));
     }
 
-    private static Outcome InChild(PlannedRun run, string? content)
+    private static Outcome InChild(PlannedRun run, string? content, PlayerKind player)
     {
         var psi = Self.Start();
-        foreach (var a in (string[])["autoplay", "--levels", "1", "--seed", Number(run.Seed), "--role", run.Side.ToString().ToLowerInvariant(), "--start-level", Number(run.Template)])
+        foreach (var a in (string[])["autoplay", "--levels", "1", "--seed", Number(run.Seed), "--role", run.Side.ToString().ToLowerInvariant(), "--start-level", Number(run.Template), "--player", player.ToString().ToLowerInvariant()])
             psi.ArgumentList.Add(a);
         if (content is not null)
         {

@@ -11,17 +11,20 @@ namespace HideSeek.Sim;
 /// <summary>
 /// The monster's plan: run at the nearest hider in view (what the screen shows around the monster; a hider that
 /// has hidden does not show) or at the last step heard; with no lead, sweep the level from one far walkable point
-/// to another.
+/// to another. The novice sees 0.5 s late and pays no mind to noises: it sweeps and chases what it sees.
 /// </summary>
 public sealed class ChasingTactics
 {
     private const float ViewDistance = 7f;
     private const float NoiseMemorySeconds = 6f;
+    private const float NoviceDelay = 0.5f;
 
     private readonly World world;
     private readonly Pcg32 random;
     private readonly PathWalker walker = new() { ArriveDistance = 0.4f };
     private readonly List<Vector3> spots = [];
+    private readonly bool novice;
+    private readonly Hindsight sight = new(NoviceDelay);
     private SingleLevel? listeningTo;
     private Action<HyperCharacter>? hear;
     private Vector3 heardAt;
@@ -29,9 +32,10 @@ public sealed class ChasingTactics
     private bool wandering;
     private float wanderUntil;
 
-    public ChasingTactics(World world, int seed)
+    public ChasingTactics(World world, PlayerKind kind, int seed)
     {
         this.world = world;
+        novice = kind == PlayerKind.Novice;
         random = new Pcg32(seed);
     }
 
@@ -40,6 +44,7 @@ public sealed class ChasingTactics
         walker.Clear();
         wandering = false;
         heardUntil = 0;
+        sight.Clear();
         if (listeningTo is not null && hear is not null)
             listeningTo.OnSoundPlay -= hear;
         hear ??= OnNoise;
@@ -52,7 +57,7 @@ public sealed class ChasingTactics
 
     private void OnNoise(HyperCharacter who)
     {
-        if (who is not Human h || h.Role != CharacterRole.Hide || listeningTo?.Player is not Mawler me)
+        if (novice || who is not Human h || h.Role != CharacterRole.Hide || listeningTo?.Player is not Mawler me)
             return;
         if (Vector3.Distance(h.Transform.Position, me.Transform.Position) > me.hearRange)
             return;
@@ -64,10 +69,16 @@ public sealed class ChasingTactics
     {
         var position = me.Transform.Position;
         var mesh = world.Navigation().Mesh;
-        if (NearestInView(level, me) is { } prey)
+        var prey = NearestInView(level, me)?.Transform.Position;
+        if (novice)
+        {
+            sight.Note(now, prey);
+            prey = sight.Recalled(now);
+        }
+        if (prey is { } spot)
         {
             wandering = false;
-            walker.SetDestination(prey.Transform.Position, now);
+            walker.SetDestination(spot, now);
         }
         else if (now < heardUntil)
         {

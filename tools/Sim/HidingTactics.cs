@@ -1,6 +1,7 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Navigation;
+using HideSeek.Engine.Randoms;
 using HideSeek.Game.Characters;
 using HideSeek.Game.Stage;
 using static HideSeek.Sim.Sight;
@@ -12,8 +13,10 @@ namespace HideSeek.Sim;
 /// current view, go there during the countdown and keep still (starting to walk makes a noise the monsters hear);
 /// once they are out, move only when one comes near or has the player in view. Runs that pass close by a
 /// monster count against a spot.
+/// The novice takes 0.5 s to notice danger, settles for any spot of the better half, and on half its tries
+/// keeps on the move for the first seconds after the monsters are out.
 /// </summary>
-public sealed class HidingTactics(World world)
+public sealed class HidingTactics(World world, PlayerKind kind, int seed)
 {
     private const float RethinkSeconds = 0.5f;
     private const float ThreatRethinkSeconds = 0.2f;
@@ -22,6 +25,8 @@ public sealed class HidingTactics(World world)
     private const float MinSpotGap = 0.6f;
     private const int CoverSamples = 48;
     private const float LookAheadSeconds = 1f;
+    private const float NoviceDelay = 0.5f;
+    private const float RestlessSeconds = 5f;
 
     private readonly PathWalker walker = new();
     private readonly List<Vector3> spots = [];
@@ -30,12 +35,25 @@ public sealed class HidingTactics(World world)
     private readonly List<float> cover = [];
     private float rethinkAt;
 
+    private readonly bool novice = kind == PlayerKind.Novice;
+    private readonly Pcg32 random = new(seed);
+    private readonly Hindsight danger = new(NoviceDelay);
+    private float[] scores = [];
+    private int[] ranked = [];
+
+    // Novice only: keeps moving until this long after the release.
+    private bool restless;
+    private float restlessUntil = float.NaN;
+
     public void Begin(SingleLevel level)
     {
         walker.Clear();
         rethinkAt = 0;
         spots.Clear();
         cover.Clear();
+        danger.Clear();
+        restless = novice && random.NextInt(0, 2) == 0;
+        restlessUntil = float.NaN;
         if (world.Navigation().Mesh is not { } mesh)
             return;
         var t = mesh.Triangulation();
@@ -61,6 +79,8 @@ public sealed class HidingTactics(World world)
             }
             cover.Add(looked == 0 ? 0 : hidden / (float)looked);
         }
+        scores = new float[spots.Count];
+        ranked = new int[spots.Count];
     }
 
     private void AddSpot(Vector3 p)
@@ -77,12 +97,47 @@ public sealed class HidingTactics(World world)
     {
         var position = me.Transform.Position;
         var threatened = Threat(level, me);
+        if (novice)
+        {
+            danger.Note(now, threatened ? position : null);
+            threatened = danger.Recalled(now).HasValue;
+        }
         if (now >= rethinkAt || walker.IsStuck)
         {
             rethinkAt = now + (threatened ? ThreatRethinkSeconds : RethinkSeconds);
-            Rethink(level, position, threatened, now);
+            if (novice)
+                RethinkAsNovice(level, position, threatened, now);
+            else
+                Rethink(level, position, threatened, now);
         }
         return walker.Steer(world.Navigation().Mesh, position, now);
+    }
+
+    /// <summary>Any spot of the better half will do: a first go, a fright, being stuck, or restless feet.</summary>
+    private void RethinkAsNovice(SingleLevel level, Vector3 position, bool threatened, float now)
+    {
+        var released = Released(level);
+        if (released && float.IsNaN(restlessUntil))
+            restlessUntil = now + RestlessSeconds;
+        var arrived = !walker.HasDestination || Flat(walker.Destination - position) <= walker.ArriveDistance;
+        var fidgeting = restless && released && arrived && now < restlessUntil;
+        if (!walker.HasDestination || walker.IsStuck || threatened || fidgeting)
+            walker.SetDestination(BetterHalfPick(level, position), now);
+    }
+
+    private Vector3 BetterHalfPick(SingleLevel level, Vector3 position)
+    {
+        if (spots.Count == 0)
+            return position;
+        for (var i = 0; i < spots.Count; i++)
+        {
+            // Sorted ascending, so the best come last.
+            scores[i] = Score(level, spots[i], cover[i], position);
+            ranked[i] = i;
+        }
+        Array.Sort(scores, ranked);
+        var half = spots.Count / 2;
+        return spots[ranked[random.NextInt(half, spots.Count)]];
     }
 
     private void Rethink(SingleLevel level, Vector3 position, bool threatened, float now)

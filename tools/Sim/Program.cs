@@ -8,9 +8,9 @@ public static class Program
     private const string Usage = """
         usage: HideSeek.Sim <command> [options]
           validate [--content DIR]   load every content file and report each problem with file and JSON path
-          autoplay --levels N --seed S [--role hide|seek|mixed] [--revivals skip|take] [--data-dir DIR] [--content DIR] [--start-level K]
+          autoplay --levels N --seed S [--role hide|seek|mixed] [--revivals skip|take] [--data-dir DIR] [--content DIR] [--start-level K] [--player expert|novice]
                                      play N levels from the start scene with a scripted player; one line per level
-          balance [--seeds N] [--jobs J] [--content DIR]
+          balance [--seeds N] [--jobs J] [--content DIR] [--templates 3,6,9] [--player expert|novice]
                                      the scripted player's win rate per level template and side over seeds 1..N
           soak --levels N [--jobs J] [--seed S] [--content DIR]
                                      N levels over J processes: levels per second, errors, memory per process

@@ -41,12 +41,12 @@ public sealed class ScriptedPlayer
     private bool? tappedResult;
     private bool tappedRevival;
 
-    public ScriptedPlayer(World world, ScriptedInputSource input, int seed)
+    public ScriptedPlayer(World world, ScriptedInputSource input, int seed, PlayerKind kind = PlayerKind.Expert)
     {
         this.world = world;
         this.input = input;
-        hiding = new HidingTactics(world);
-        chasing = new ChasingTactics(world, seed);
+        hiding = new HidingTactics(world, kind, seed);
+        chasing = new ChasingTactics(world, kind, seed);
     }
 
     /// <summary>Take the monster's side in the next role choice (seeker or killer, as the level offers).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Physics;
 using HideSeek.Engine.Randoms;
 using HideSeek.Engine.Rendering;
 using HideSeek.Game.App;
@@ -45,6 +46,18 @@ public class Human : HyperCharacter
 #pragma warning restore IDE1006
 
     private Action? hide;
+
+    // Caged hiders an AI hider notices and goes to free.
+    private const float RescueSightDistance = 8f;
+    private const float RescueLookSeconds = 0.25f;
+    private const float RescueRetrySeconds = 2f;
+    private const float EyeHeight = 0.6f;
+
+    // A sight line that ends on the cage's bars still reaches the hider in it.
+    private const float CageAllowance = 1f;
+
+    private Human? rescuing;
+    private float rescueLookAt;
 
     /// <summary>Raised with this human when it is caught.</summary>
     public event Action<Human>? OnGetCaught;
@@ -121,6 +134,8 @@ public class Human : HyperCharacter
             if (Type == CharacterType.AI && IsMawlerCloser)
                 Flee();
             previousDistanceToMawler = distanceToMawler;
+            if (Type == CharacterType.AI && Level is { HidersRescue: true })
+                LookForCagedHiders();
         }
         // New footprints point the way the hider faces.
         eFootprint?.StartRotation = new ParticleRange(90 - Transform.LocalEulerAngles.Y);
@@ -129,9 +144,81 @@ public class Human : HyperCharacter
     // Nearer than the flight distance and nearer than last time: the very first measurement (previous 0) never counts.
     private bool IsMawlerCloser => distanceToMawler < minDistanceToMawler && distanceToMawler < previousDistanceToMawler;
 
+    /// <summary>
+    /// Hiding, with every monster beyond the flight distance: walk to a caged hider in sight close by. Touching it
+    /// frees it (<see cref="OnBoxHit"/>); then this hider hides again.
+    /// </summary>
+    private void LookForCagedHiders()
+    {
+        if (rescuing is not null)
+        {
+            // Freed by someone else, no longer safe to go on, or the walk ended short of the cage.
+            if (rescuing.CurrentState != CharacterState.Stunned || MonsterWithin(minDistanceToMawler) || CurrentState == CharacterState.Idle)
+            {
+                rescuing = null;
+                rescueLookAt = Time.Time + RescueRetrySeconds;
+            }
+            return;
+        }
+        // Hiding: the hiding walk is over and it stands still.
+        if (CurrentState != CharacterState.Idle || Time.Time < rescueLookAt)
+            return;
+        rescueLookAt = Time.Time + RescueLookSeconds;
+        if (MonsterWithin(minDistanceToMawler) || CagedHiderInSight() is not { } caged)
+            return;
+        rescuing = caged;
+        movePos = caged.Transform.Position;
+        MoveToPos(movePos);
+    }
+
+    private bool MonsterWithin(float distance)
+    {
+        var monsters = Level?.ListMawlerWozzles;
+        if (monsters is null)
+            return false;
+        var p = Transform.Position;
+        foreach (var m in monsters)
+        {
+            if (m is null || !m.IsAlive())
+                continue;
+            var q = m.Transform.Position;
+            if (Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(q.X, q.Z)) < distance)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>The nearest caged AI hider within reach of the eye and not behind a wall or a closed door.</summary>
+    private Human? CagedHiderInSight()
+    {
+        var humans = Level?.ListHumans;
+        if (humans is null)
+            return null;
+        var physics = World.Physics();
+        var mask = ~Layers.GetMask("Victim");
+        var eye = Transform.Position + new Vector3(0, EyeHeight, 0);
+        Human? best = null;
+        var bestDistance = RescueSightDistance;
+        foreach (var h in humans)
+        {
+            if (h is null || h == this || h.CurrentState != CharacterState.Stunned || h.Type != CharacterType.AI || !h.IsAlive())
+                continue;
+            var target = h.Transform.Position + new Vector3(0, EyeHeight, 0);
+            var d = Vector3.Distance(eye, target);
+            if (d > bestDistance)
+                continue;
+            if (physics.Linecast(eye, target, out var hit, mask, QueryTriggers.Sight) && hit.Distance < d - CageAllowance)
+                continue;
+            best = h;
+            bestDistance = d;
+        }
+        return best;
+    }
+
     /// <summary>A random step of <see cref="HyperCharacter.moveRadius"/>: the flight is a scramble, not a retreat.</summary>
     private void Flee()
     {
+        rescuing = null;
         moveAngle = SystemRandom.Range(0, 2 * MathF.PI);
         movePos = Transform.Position + new Vector3(MathF.Sin(moveAngle) * moveRadius, 0, MathF.Cos(moveAngle) * moveRadius);
         MoveToPos(movePos);
@@ -191,7 +278,16 @@ public class Human : HyperCharacter
             return;
         if (target is GameObject go && go.CompareTag(Constants.Tag.Human)
             && go.GetComponentInParent<Human>() is { CurrentState: CharacterState.Stunned, Type: CharacterType.AI } caged)
+        {
             caged.GetRescued();
+            if (caged == rescuing)
+            {
+                rescuing = null;
+                // Out in the open after the rescue: off to hide again.
+                if (Type == CharacterType.AI && Role == CharacterRole.Hide)
+                    StartMoving();
+            }
+        }
     }
 
     public override void OnBoxExit(object character, object target)

@@ -1,3 +1,4 @@
+using HideSeek.Engine.Core;
 using HideSeek.Game.Characters;
 using HideSeek.Game.Stage;
 
@@ -9,7 +10,12 @@ namespace HideSeek.Game.Modes;
 /// </summary>
 public class HideNSeek : ChaseMode
 {
+    // A level that wants its cages to stay shut turns the hiders' rescues off.
+    [ContentField] private bool hidersRescue = true;
+
     public HideNSeek() => Mode = GameMode.HideNSeek;
+
+    public override bool HidersRescue => hidersRescue;
 
     protected override CharacterRole SeekerRole => CharacterRole.Seek;
 

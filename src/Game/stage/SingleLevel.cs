@@ -49,6 +49,9 @@ public abstract class SingleLevel : Component
     protected float speedMultiplier = 1;
 #pragma warning restore IDE1006
 
+    /// <summary>Computer-driven hiders go and free caged hiders they see; modes without cages say no.</summary>
+    public virtual bool HidersRescue => false;
+
     /// <summary>The character the player controls, chosen with the role; null before.</summary>
     public HyperCharacter? Player { get; set; }
 

@@ -142,4 +142,8 @@ internal class CharacterScene
 /// <summary>A level that only sets itself up; the tests play the mode's part.</summary>
 public sealed class TestLevel : SingleLevel
 {
+    /// <summary>Whether computer-driven hiders free caged ones (hide-and-seek levels do unless told not to).</summary>
+    public bool Rescues { get; set; }
+
+    public override bool HidersRescue => Rescues;
 }

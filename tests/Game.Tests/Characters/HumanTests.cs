@@ -167,6 +167,60 @@ public sealed class HumanTests
         }
     }
 
+    public static TheoryData<string, Vector3, bool, bool> RescueCases => new()
+    {
+        // case, monster at, level lets hiders rescue, freed
+        { "safe", new Vector3(15, 0, 15), true, true },
+        { "monster within the flight distance", new Vector3(3, 0, -3), true, false },
+        { "level without rescues", new Vector3(15, 0, 15), false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RescueCases))]
+    public void AnAiHiderFreesACagedOneInSightWhenSafe(string why, Vector3 monsterAt, bool levelRescues, bool freed)
+    {
+        scene.MakeLevel().Rescues = levelRescues;
+        MonsterAt(monsterAt);
+        var rescuer = Hider(Vector3.Zero);
+        var caged = Hider(new Vector3(5, 0, 0));
+        foreach (var h in (Human[])[rescuer, caged])
+        {
+            var touch = h.Box!.GameObject.AddComponent<Engine.Physics.SphereCollider>();
+            touch.IsTrigger = true;
+            touch.Radius = 0.5f;
+        }
+        Assert.Equal(CharacterState.Idle, rescuer.CurrentState);
+        caged.GetCaught(rescuer);
+
+        for (var i = 0; i < 200 && caged.CurrentState == CharacterState.Stunned; i++)
+            scene.Frames(1);
+        Assert.True(freed == (caged.CurrentState != CharacterState.Stunned), why);
+        if (freed)
+        {
+            // Off to hide again, with a fresh hiding walk.
+            Assert.Equal(CharacterState.Move, rescuer.CurrentState);
+            Assert.True(Vector3.Distance(rescuer.movePos, caged.Transform.Position) > 1f);
+        }
+        else
+        {
+            Assert.True(Vector3.Distance(rescuer.Transform.Position, Vector3.Zero) < 0.5f, why);
+        }
+    }
+
+    [Fact]
+    public void AWallHidesACagedHiderFromTheRescuer()
+    {
+        scene.MakeLevel().Rescues = true;
+        MonsterAt(new Vector3(15, 0, 15));
+        var rescuer = Hider(Vector3.Zero);
+        var caged = Hider(new Vector3(5, 0, 0));
+        scene.Box(new Vector3(2.5f, 1, 0), new Vector3(0.4f, 2, 6));
+        caged.GetCaught(rescuer);
+        scene.Seconds(2);
+        Assert.Equal(CharacterState.Idle, rescuer.CurrentState);
+        Assert.Equal(CharacterState.Stunned, caged.CurrentState);
+    }
+
     [Theory]
     [InlineData(CharacterState.Move, "Trap", true)]
     [InlineData(CharacterState.Stunned, "Trap", false)]

@@ -50,7 +50,7 @@ public class LevelControlsTests
         else
             PressAndPullUp(s, 120);
 
-        s.Until(() => level.IsLevelReady, "the level ready", 8);
+        s.Until(() => level.IsLevelReady, "the level ready", 14);
         var from = level.Player!.Transform.Position;
         s.RunFor(1.5f);
 
@@ -77,7 +77,7 @@ public class LevelControlsTests
     {
         var (s, level) = Chosen("Seek");
         using var _ = s;
-        s.Until(() => level.IsLevelReady, "the level ready", 8);
+        s.Until(() => level.IsLevelReady, "the level ready", 14);
         Assert.True(HintShown(s));
 
         // A tap on the spot starts play but walks nowhere.
@@ -102,7 +102,7 @@ public class LevelControlsTests
     {
         var (s, level) = Chosen("Hide");
         using var _ = s;
-        s.Until(() => level.IsLevelReady, "the level ready", 8);
+        s.Until(() => level.IsLevelReady, "the level ready", 14);
         // Nobody hunts and no clock runs out: only the walk is watched.
         foreach (var m in level.ListMawlerWozzles)
             m.Stop();

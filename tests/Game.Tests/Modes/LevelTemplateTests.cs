@@ -1,9 +1,13 @@
+using System.Numerics;
 using System.Text.Json;
 using HideSeek.Engine.Content;
+using HideSeek.Engine.Core;
 using HideSeek.Engine.Navigation;
+using HideSeek.Engine.Physics;
 using HideSeek.Game.Characters;
 using HideSeek.Game.Content.Levels;
 using HideSeek.Game.Stage;
+using HideSeek.Game.WorldObjects;
 
 namespace HideSeek.Game.Tests.Modes;
 
@@ -61,6 +65,27 @@ public class LevelTemplateTests
         for (var k = 1; k <= LevelLimit; k++)
             data.Add(k);
         return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLevel))]
+    public void EveryClosedDoorOfALevelStopsTheMonstersSight(int k)
+    {
+        using var s = new LevelSession(k);
+        var physics = s.World.Physics();
+        var sight = ~Layers.GetMask("Victim");
+        foreach (var door in s.Mode!.GetComponentsInChildren<Door>())
+        {
+            var leaf = door.Box!;
+            // Straight through the middle of the leaf, at a monster's eye and at a hider's waist.
+            foreach (var y in (float[])[0.1f, 0.9f])
+            {
+                var front = door.Transform.TransformPoint(new Vector3(leaf.Center.X, y, -1.5f));
+                var back = door.Transform.TransformPoint(new Vector3(leaf.Center.X, y, 1.5f));
+                Assert.True(physics.Linecast(front, back, out var hit, sight, QueryTriggers.Sight), $"{door.Name} of level {k} lets sight through");
+                Assert.Same(leaf, hit.Collider);
+            }
+        }
     }
 
     [Theory]

@@ -73,7 +73,7 @@ public static class HiderPrefab
         return Merged(world, parent, "Cage", cageColor, pieces);
     }
 
-    // Printed where the hider walked: world-space particles lying flat, on the layer the monster's sight lines see.
+    // Printed where the hider walked: world-space particles lying flat, each with a mark the monster's sight lines see.
     private static ParticleSystem Footprints(World world, GameObject root)
     {
         var go = world.CreateObject("Footprints", root.Transform);
@@ -85,6 +85,7 @@ public static class HiderPrefab
         e.Duration = 2.5f;
         e.EmissionRate = 4;
         e.MaxParticles = 12;
+        go.AddComponent<FootprintMarks>();
         return e;
     }
 }
