@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 
 namespace HideSeek.Sim;
@@ -118,21 +117,9 @@ public static class BalanceCommand
 
     private static Outcome InChild(PlannedRun run, string? content, PlayerKind player)
     {
-        var psi = Self.Start();
-        foreach (var a in (string[])["autoplay", "--levels", "1", "--seed", Number(run.Seed), "--role", run.Side.ToString().ToLowerInvariant(), "--start-level", Number(run.Template), "--player", player.ToString().ToLowerInvariant()])
-            psi.ArgumentList.Add(a);
-        if (content is not null)
-        {
-            psi.ArgumentList.Add("--content");
-            psi.ArgumentList.Add(content);
-        }
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
-        using var child = Process.Start(psi)!;
-        var stderr = child.StandardError.ReadToEndAsync();
-        var stdout = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
+        var (exitCode, stdout, stderr) = Self.Run(
+            ["autoplay", "--levels", "1", "--seed", Number(run.Seed), "--role", run.Side.ToString().ToLowerInvariant(), "--start-level", Number(run.Template), "--player", player.ToString().ToLowerInvariant()],
+            content);
         var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var result = lines.Length > 0 ? LevelResult.Parse(lines[0]) : null;
         var errors = 0;
@@ -140,9 +127,9 @@ public static class BalanceCommand
         var at = totals.LastIndexOf("errors=", StringComparison.Ordinal);
         if (at < 0 || !int.TryParse(totals.AsSpan(at + 7), NumberStyles.None, CultureInfo.InvariantCulture, out errors))
             errors = 1;
-        if (child.ExitCode != 0 && errors == 0)
+        if (exitCode != 0 && errors == 0)
             errors = 1;
-        return new Outcome(result, errors, stderr.Result);
+        return new Outcome(result, errors, stderr);
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -16,4 +16,25 @@ public static class Self
         psi.ArgumentList.Add(typeof(Self).Assembly.Location);
         return psi;
     }
+
+    /// <summary>Runs this program with <paramref name="args"/> (and <c>--content</c> when given) to its end.</summary>
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? content)
+    {
+        var psi = Start();
+        foreach (var a in args)
+            psi.ArgumentList.Add(a);
+        if (content is not null)
+        {
+            psi.ArgumentList.Add("--content");
+            psi.ArgumentList.Add(content);
+        }
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        using var child = Process.Start(psi)!;
+        var stderr = child.StandardError.ReadToEndAsync();
+        var stdout = child.StandardOutput.ReadToEnd();
+        child.WaitForExit();
+        return (child.ExitCode, stdout, stderr.Result);
+    }
 }

@@ -106,26 +106,12 @@ public static class SoakCommand
 
     private static (ProcessReport Report, string Errors) InChild(int index, int levels, int seed, string? content)
     {
-        var psi = Self.Start();
-        foreach (var a in (string[])["soak", "--jobs", "1", "--levels", Number(levels), "--seed", Number(seed)])
-            psi.ArgumentList.Add(a);
-        if (content is not null)
-        {
-            psi.ArgumentList.Add("--content");
-            psi.ArgumentList.Add(content);
-        }
-        psi.RedirectStandardOutput = true;
-        psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
-        using var child = Process.Start(psi)!;
-        var stderr = child.StandardError.ReadToEndAsync();
-        var stdout = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
+        var (exitCode, stdout, stderr) = Self.Run(["soak", "--jobs", "1", "--levels", Number(levels), "--seed", Number(seed)], content);
         var line = stdout.Split('\n', StringSplitOptions.TrimEntries).FirstOrDefault(l => l.StartsWith(ProcessPrefix, StringComparison.Ordinal));
         var report = line is null ? null : ProcessReport.Parse(line);
         if (report is null)
-            return (new ProcessReport(index, seed, 0, 1, 0, 0, 0, 0, 0, 0), $"exit code {child.ExitCode}, no report\n{stdout}{stderr.Result}");
-        return (report with { Index = index }, stderr.Result);
+            return (new ProcessReport(index, seed, 0, 1, 0, 0, 0, 0, 0, 0), $"exit code {exitCode}, no report\n{stdout}{stderr}");
+        return (report with { Index = index }, stderr);
     }
 
     private static (long Heap, long WorkingSet) Memory()
