@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using HideSeek.Engine.Logging;
+using HideSeek.Engine.Storage;
 
 namespace HideSeek.Engine.Raylib;
 
@@ -56,10 +57,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var temp = path + ".tmp";
-            File.Delete(temp);
-            File.WriteAllText(temp, root.ToJsonString());
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(root.ToJsonString()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

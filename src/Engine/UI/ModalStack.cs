@@ -26,26 +26,19 @@ public sealed class ModalStack
     public bool HasOpen => Top is not null;
 
     /// <summary>Index of the lowest raised screen that is drawn: the topmost full-screen one, else 0.</summary>
-    public int FirstShown
+    public int FirstShown => System.Math.Max(0, TopFullScreen);
+
+    /// <summary>Whether a full-screen screen hides every canvas beneath the stack.</summary>
+    public bool HidesCanvases => TopFullScreen >= 0;
+
+    private int TopFullScreen
     {
         get
         {
             for (var i = raised.Count - 1; i >= 0; i--)
                 if (raised[i].FullScreen)
                     return i;
-            return 0;
-        }
-    }
-
-    /// <summary>Whether a full-screen screen hides every canvas beneath the stack.</summary>
-    public bool HidesCanvases
-    {
-        get
-        {
-            for (var i = raised.Count - 1; i >= 0; i--)
-                if (raised[i].FullScreen)
-                    return true;
-            return false;
+            return -1;
         }
     }
 

@@ -67,7 +67,8 @@ public sealed class UIDrawList : IUIVisitor
         TopLeftOrigin = topLeftOrigin;
         screenHeight = Canvas.ScreenOf(world).Height;
         measurer = UISystem.MeasurerOf(world);
-        var modals = world.GetSystem<UISystem>()?.Modals;
+        var ui = world.GetSystem<UISystem>();
+        var modals = ui?.Modals;
         var showCanvases = modals is null || !modals.HidesCanvases;
         if (showCanvases)
         {
@@ -92,7 +93,7 @@ public sealed class UIDrawList : IUIVisitor
                     CanvasWalker.Walk(c, this);
             }
         }
-        if (world.GetSystem<UISystem>() is { } ui && ui.Focus.TryGetFrame(out var rect, out var toScreen, out var graphic))
+        if (ui is not null && ui.Focus.TryGetFrame(out var rect, out var toScreen, out var graphic))
             AddFocusFrame(rect, toScreen, graphic!);
     }
 
