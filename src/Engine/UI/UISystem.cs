@@ -6,8 +6,8 @@ namespace HideSeek.Engine.UI;
 
 /// <summary>
 /// The UI event system (frame step 1, after the <see cref="InputSystem"/>): hit-tests the pointer against the
-/// canvases and sends pointer events. A press goes to the nearest down handler at or above the topmost hit
-/// graphic (else the nearest click handler); once the pointer has moved <see cref="DragThreshold"/> pixels from
+/// canvases and sends pointer events. A press goes to the nearest object at or above the topmost hit graphic
+/// that handles presses or clicks (it gets pointer-down if it handles it); once the pointer has moved <see cref="DragThreshold"/> pixels from
 /// the press, the nearest drag handler gets begin-drag and then a drag on every move. If the drag went to
 /// another object than the press, the press object gets its pointer-up at once and no click. On release the
 /// press object gets pointer-up, then a click when the pointer is still over its click handler, then the drag
@@ -154,8 +154,12 @@ public sealed class UISystem : EngineSystem, IUIVisitor
         data.PointerCurrentRaycast = target;
         data.RawPointerPress = target;
         data.IsEligibleForClick = true;
-        var press = Execute<IPointerDownHandler>(target, static (h, d) => h.OnPointerDown(d));
-        data.PointerPress = press ?? HandlerOf<IPointerClickHandler>(target);
+        // The press belongs to the nearest object that takes presses or clicks: a button inside a touch surface
+        // gets its click, the surface beneath does not get the press.
+        var press = NearestPressTarget(target);
+        if (press is not null)
+            Execute<IPointerDownHandler>(press, static (h, d) => h.OnPointerDown(d), exact: true);
+        data.PointerPress = press;
         data.PointerDrag = HandlerOf<IDragHandler>(target);
     }
 
@@ -201,6 +205,14 @@ public sealed class UISystem : EngineSystem, IUIVisitor
         data.PointerPress = null;
         data.PointerDrag = null;
         data.RawPointerPress = null;
+    }
+
+    private static GameObject? NearestPressTarget(GameObject? go)
+    {
+        for (var t = go?.Transform; t is not null; t = t.Parent)
+            if (HasHandler<IPointerDownHandler>(t.GameObject) || HasHandler<IPointerClickHandler>(t.GameObject))
+                return t.GameObject;
+        return null;
     }
 
     /// <summary>Nearest object at or above <paramref name="go"/> with an enabled component implementing <typeparamref name="T"/>.</summary>

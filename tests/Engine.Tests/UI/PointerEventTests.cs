@@ -96,6 +96,20 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void AClickOnlyButtonInsideATouchSurfaceGetsItsClickAndTheSurfaceNoPress()
+    {
+        var ui = new UIFixture();
+        var surface = UIFixture.Box(ui.Canvas(), "surface", Vector2.Zero, new Vector2(1000, 1000));
+        var pressable = surface.GameObject.AddComponent<Pressable>();
+        var button = UIFixture.Box(surface, "button", Vector2.Zero, new Vector2(200, 200)).GameObject.AddComponent<ClickOnly>();
+        ui.Tap(ui.Center());
+        Assert.Equal(1, button.Clicks);
+        Assert.Empty(pressable.Events);
+        ui.Tap(ui.Center(400, 0));
+        Assert.Equal(["down", "up", "click"], pressable.Events);
+    }
+
+    [Fact]
     public void ReleaseAwayFromThePressedObjectSendsUpButNoClick()
     {
         var (ui, rec) = Scene();

@@ -59,6 +59,17 @@ public class RulesCardTests
     }
 
     [Fact]
+    public void ATapAroundTheCardUnderstandsItToo()
+    {
+        using var g = FirstTimePlayer();
+        g.TapObject("Hide");
+        Assert.True(Card(g).IsShown);
+        g.Tap(new System.Numerics.Vector2(30, 30));
+        Assert.False(Card(g).IsShown);
+        Assert.True(UIRulesCard.IsDone(CharacterRole.Hide));
+    }
+
+    [Fact]
     public void CardLeftAloneGoesAfterAWhileWithoutCounting()
     {
         using var g = FirstTimePlayer();
