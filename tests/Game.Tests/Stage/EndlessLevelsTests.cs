@@ -21,5 +21,4 @@ public class EndlessLevelsTests
         Assert.All(onWorkers, text => Assert.Equal(first, text));
         Assert.NotEqual(first, source(level + 1));
     }
-
 }
