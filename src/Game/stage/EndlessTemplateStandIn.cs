@@ -10,14 +10,9 @@ public static class EndlessTemplateStandIn
 {
     private const int TemplateCount = 12;
 
-    /// <summary>Extra time each call takes, to stand for the generator's work (tests of the loading).</summary>
-    public static TimeSpan Delay { get; set; } = TimeSpan.Zero;
-
     public static string TemplateText(int levelNumber)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(levelNumber, 1);
-        if (Delay > TimeSpan.Zero)
-            Thread.Sleep(Delay);
         var k = LevelController.TemplateNumber(levelNumber, TemplateCount);
         return File.ReadAllText(Path.Combine(ContentLibrary.DefaultRoot(), "StageLevel", $"Level_{k}.json"));
     }

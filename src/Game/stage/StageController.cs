@@ -93,9 +93,8 @@ public sealed class StageController : Component
         if (IsEndless)
         {
             // The number is the seed: the source makes the same level on every replay and every machine.
-            currentLevel = mapIndex = DataController.Instance!.EndlessLevel;
+            var number = currentLevel = DataController.Instance!.EndlessLevel;
             var source = EndlessLevels.TemplateSource;
-            var number = currentLevel;
             endlessTemplate = Task.Run(() => source(number));
         }
         else

@@ -18,6 +18,9 @@ public sealed class GameUIController : Component
 {
     public static GameUIController? Instance;
 
+    /// <summary>Start of the level caption of an endless level, before its number.</summary>
+    public const string EndlessCaption = "Endless ";
+
     [ContentField] private CanvasScaler[] canvasScalers = [];
     [ContentField] private Image? cover;
     [ContentField] private TouchController? touchPad;
@@ -85,9 +88,6 @@ public sealed class GameUIController : Component
         SetText(txtLevelCurrent, Number(level));
         SetText(txtLevelNext, Number(level + 1));
     }
-
-    /// <summary>Start of the level caption of an endless level, before its number.</summary>
-    public const string EndlessCaption = "Endless ";
 
     /// <summary>"LOADING" over the cover while a level is being made.</summary>
     public void ShowLoading(bool shown) => loading?.SetActive(shown);
