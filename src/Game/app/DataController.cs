@@ -23,6 +23,9 @@ public sealed class DataController : Component
     /// <summary>Coins of a won level whose reward panel was left without a claim; paid at the next start.</summary>
     public const string HeldRewardKey = "HeldReward";
 
+    /// <summary>The endless run's next level number, kept apart from the main loop's progress record.</summary>
+    public const string EndlessLevelKey = "EndlessLevel";
+
     /// <summary>Where unreadable stored text is kept: the key it was under followed by this.</summary>
     public const string BackupSuffix = ".unreadable";
 
@@ -38,6 +41,9 @@ public sealed class DataController : Component
     public int RateCancel { get; private set; }
 
     public string LastLogin { get; private set; } = "";
+
+    /// <summary>The endless run's level to play next (1 or more); <see cref="SaveData"/> writes it.</summary>
+    public int EndlessLevel { get; set; } = 1;
 
     internal string DataKey => dataName;
 
@@ -85,6 +91,7 @@ public sealed class DataController : Component
         GlobalController.IsSoundOn = store.GetInt("IsSoundOn", 1) == 1;
         GlobalController.LoginDay = store.GetInt(LoginDayKey, -1);
 
+        LoadEndlessLevel(store);
         CheckDailyLogin(store);
         PayHeldReward(store);
 
@@ -122,6 +129,23 @@ public sealed class DataController : Component
         store.SetString(dataName, JsonRecords.ToJson(Data));
     }
 
+    // A value that is not a level number costs the endless run its place, never the rest of the save.
+    private void LoadEndlessLevel(PreferenceStore store)
+    {
+        EndlessLevel = 1;
+        if (!store.HasKey(EndlessLevelKey))
+            return;
+        var n = store.GetInt(EndlessLevelKey, 0);
+        if (n >= 1)
+        {
+            EndlessLevel = n;
+            return;
+        }
+        var text = store.GetString(EndlessLevelKey, store.GetFloat(EndlessLevelKey, n).ToString(CultureInfo.InvariantCulture));
+        KeepUnreadable(EndlessLevelKey, text, "not a level number of 1 or more");
+        store.SetInt(EndlessLevelKey, EndlessLevel);
+    }
+
     private void CheckDailyLogin(PreferenceStore store)
     {
         var today = TimeZoneInfo.ConvertTimeFromUtc(PlatformServices.Clock.UtcNow, TimeZoneInfo.Local).Date;
@@ -147,10 +171,11 @@ public sealed class DataController : Component
         store.SetString(LastLoginKey, today.ToString(CultureInfo.CurrentCulture));
     }
 
-    /// <summary>Writes the progress record; a failed write keeps it in memory and never stops play (see <see cref="Prefs.Save"/>).</summary>
+    /// <summary>Writes the progress record and the endless level; a failed write keeps it in memory and never stops play (see <see cref="Prefs.Save"/>).</summary>
     public void SaveData()
     {
         Prefs.Store.SetString(dataName, JsonRecords.ToJson(Data));
+        Prefs.Store.SetInt(EndlessLevelKey, EndlessLevel);
         Prefs.Save();
     }
 

@@ -24,6 +24,9 @@ public sealed class GlobalController : Component
     public static string StartSceneName = "Game";
     public static int ReplayingLevel;
 
+    /// <summary>The next game-scene load plays the endless run of generated levels instead of the main loop.</summary>
+    public static bool PlaysEndless;
+
     /// <summary>No banner or interstitial; rewarded videos grant at once; every shop item counts as unlocked.</summary>
     public bool ForTesting;
 
@@ -156,6 +159,7 @@ public sealed class GlobalController : Component
         FixedStageResolution = new Vector2(1080, 1920);
         TotalLoseTimes = TotalDistance = CurrentLevelInGame = CurrentLevelIndex = ReplayingLevel = 0;
         StartSceneName = "Game";
+        PlaysEndless = false;
         IsTutDone = IsHapticOn = IsSoundOn = IsDailyShown = IsRated = false;
         LoginDay = PlayTimes = ReplayCount = 0;
     }

@@ -44,21 +44,27 @@ public class AnalyticsController : Singleton<AnalyticsController>
     public void LogLevelSkip(int level, int playtime, int numAttempts) =>
         Analytics.LogEvent("skip_" + LevelText(level), [new AnalyticsParameter("playtime", playtime), new AnalyticsParameter("attempts", numAttempts)]);
 
-    /// <summary>Sends "level_complete" and "complete_level_" + level; the attempts are not reported.</summary>
-    public void LogLevelComplete(int level, int playtime, int numAttempts)
+    /// <summary>
+    /// Sends "level_complete" and "complete_level_" + level; the attempts are not reported. A level of the
+    /// endless run adds "endless" = 1, so its numbers are not taken for the main loop's.
+    /// </summary>
+    public void LogLevelComplete(int level, int playtime, int numAttempts, bool endless = false)
     {
         var text = LevelText(level);
-        AnalyticsParameter[] parameters = [new("level", text), new("timeplayed", (long)playtime)];
+        AnalyticsParameter[] parameters = WithRun([new("level", text), new("timeplayed", (long)playtime)], endless);
         Analytics.LogEvent("level_complete", parameters);
         Analytics.LogEvent("complete_level_" + text, parameters);
     }
 
-    public void LogLevelFail(int level, int playtime, int numAttempts)
+    public void LogLevelFail(int level, int playtime, int numAttempts, bool endless = false)
     {
         var text = LevelText(level);
-        Analytics.LogEvent("level_fail", [new AnalyticsParameter("level", text), new AnalyticsParameter("failcount", (long)numAttempts)]);
-        Analytics.LogEvent("fail_level_" + text, [new AnalyticsParameter("level", text), new AnalyticsParameter("timeplayed", (long)playtime)]);
+        Analytics.LogEvent("level_fail", WithRun([new("level", text), new("failcount", (long)numAttempts)], endless));
+        Analytics.LogEvent("fail_level_" + text, WithRun([new("level", text), new("timeplayed", (long)playtime)], endless));
     }
+
+    private static AnalyticsParameter[] WithRun(AnalyticsParameter[] parameters, bool endless) =>
+        endless ? [.. parameters, new AnalyticsParameter("endless", 1L)] : parameters;
 
     public void LogUnlock(string name, int level) => Analytics.LogEvent(name + LevelText(level));
 

@@ -1,3 +1,4 @@
+using HideSeek.Engine.Content;
 using HideSeek.Engine.Core;
 using HideSeek.Game.App;
 
@@ -47,6 +48,18 @@ public sealed class LevelController : Singleton<LevelController>
         LoadedLevel = template?.GetComponent<SingleLevel>();
         CurrentLevel = level;
         return level;
+    }
+
+    /// <summary>
+    /// Takes a template made elsewhere (the endless run's, read from text) as the level to place for
+    /// <paramref name="level"/>; <paramref name="label"/> names it in the error when its root is no level.
+    /// </summary>
+    public void UseTemplate(string label, GameObject template, int level)
+    {
+        LoadedLevel = template.GetComponent<SingleLevel>()
+            ?? throw new ContentException(label, "object.components", "the root carries no level mode (a SingleLevel component such as HideNSeek)");
+        Level = null;
+        CurrentLevel = level;
     }
 
     /// <summary>The template a level number plays in the loop over <paramref name="levelLimit"/> templates (0: no loop).</summary>

@@ -1,6 +1,8 @@
 using System.Collections;
 using HideSeek.Engine.Audio;
+using HideSeek.Engine.Content;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Logging;
 using HideSeek.Engine.Math;
 using HideSeek.Engine.Routines;
 using HideSeek.Game.App;
@@ -13,6 +15,7 @@ namespace HideSeek.Game.Stage;
 /// Runs one level per game-scene load: chooses the number, has the loader place the level, sets it up,
 /// starts it, ends it once with a win or a loss, pays the reward and reloads the scene for the next level or
 /// a retry. What must outlive the reload is in <see cref="GlobalController"/>'s statics and the saved data.
+/// The endless run goes through the same steps with its own saved number and a level made on a worker thread.
 /// </summary>
 public sealed class StageController : Component
 {
@@ -45,6 +48,7 @@ public sealed class StageController : Component
     private int earning;
     private int earningX;
     private bool showingInter = true;
+    private Task<string>? endlessTemplate;
 
     /// <summary>Scaled seconds the result of a won level is shown alone before the reward panel comes up.</summary>
     public const float WinMomentSeconds = 1.5f;
@@ -61,6 +65,12 @@ public sealed class StageController : Component
     public LevelController? Level { get; set; }
 
     public int CurrentLevel { get; set; }
+
+    /// <summary>This load plays the endless run: its level number is the saved endless one, its level generated.</summary>
+    public bool IsEndless { get; private set; }
+
+    /// <summary>The endless level is still being made; the cover and "LOADING" stay up meanwhile.</summary>
+    public bool IsLoadingEndless => endlessTemplate is not null;
 
     internal int Earning => earning;
 
@@ -79,14 +89,26 @@ public sealed class StageController : Component
             return;
         }
         Instance = this;
-        var level = ChooseLevel();
-        currentLevel = level;
-        GlobalController.CurrentLevelIndex = level;
-        mapIndex = LevelController.Instance!.LoadLevel(level, levelLimit, false);
+        IsEndless = GlobalController.PlaysEndless && DataController.Instance.IsAlive();
+        if (IsEndless)
+        {
+            // The number is the seed: the source makes the same level on every replay and every machine.
+            var number = currentLevel = DataController.Instance!.EndlessLevel;
+            var source = EndlessLevels.TemplateSource;
+            endlessTemplate = Task.Run(() => source(number));
+        }
+        else
+        {
+            var level = MainLevel();
+            currentLevel = level;
+            GlobalController.CurrentLevelIndex = level;
+            mapIndex = LevelController.Instance!.LoadLevel(level, levelLimit, false);
+        }
         StartRoutine(CoStart());
     }
 
-    private int ChooseLevel()
+    /// <summary>The main loop's level number for this load: the saved one, or the one being retried.</summary>
+    public int MainLevel()
     {
         if (!useSavedLevel)
             return GlobalController.CurrentLevelIndex > 0 ? GlobalController.CurrentLevelIndex : 1;
@@ -101,9 +123,60 @@ public sealed class StageController : Component
     private IEnumerator CoStart()
     {
         CurrentStage = StageScreen.Home;
+        if (endlessTemplate is not null)
+        {
+            // One frame on, the scene's UI has woken up.
+            yield return null;
+            GameUIController.Instance!.ShowLoading(true);
+        }
         yield return new WaitForSeconds(0.5f);
+        if (endlessTemplate is { } making)
+        {
+            // Polled once a frame: no frame ever waits for the generator.
+            while (!making.IsCompleted)
+                yield return null;
+            endlessTemplate = null;
+            GameUIController.Instance!.ShowLoading(false);
+            if (!TakeEndlessTemplate(making))
+            {
+                LeaveEndlessAfterFailure();
+                yield break;
+            }
+        }
         GlobalController.Instance?.ShowBanner();
         SetUpLevel();
+    }
+
+    // The text becomes a template on the main thread: content objects belong to the world.
+    private bool TakeEndlessTemplate(Task<string> making)
+    {
+        var label = $"endless level {currentLevel}";
+        if (!making.IsCompletedSuccessfully)
+        {
+            var why = making.Exception?.GetBaseException().Message ?? "the generator was cancelled";
+            Log.Error($"StageController: {label} could not be made: {why}");
+            return false;
+        }
+        try
+        {
+            var roots = World.Content.Parse(label, making.Result);
+            if (roots.Count != 1)
+                throw new ContentException(label, "objects", $"a level template holds one object, found {roots.Count}");
+            LevelController.Instance!.UseTemplate(label, roots[0], currentLevel);
+            return true;
+        }
+        catch (ContentException e)
+        {
+            Log.Error($"StageController: {label} could not be made: {e.Message}");
+            return false;
+        }
+    }
+
+    // A level that cannot be made must not strand the player on the cover: say so and go back to the main loop.
+    private void LeaveEndlessAfterFailure()
+    {
+        World.FindFirst<SaveNotice>()?.Flash($"Endless level {currentLevel} could not be made");
+        SwitchRun(false);
     }
 
     private void SetUpLevel()
@@ -118,7 +191,8 @@ public sealed class StageController : Component
         var loader = LevelController.Instance!;
         loader.SetUpLevel();
         currentLevel = loader.CurrentLevel;
-        GlobalController.CurrentLevelIndex = currentLevel;
+        if (!IsEndless)
+            GlobalController.CurrentLevelIndex = currentLevel;
         yield return new WaitForSeconds(0.1f);
         var level = loader.Level;
         if (!level.IsAlive())
@@ -127,7 +201,7 @@ public sealed class StageController : Component
         numGoalsDone = 0;
         var ui = GameUIController.Instance!;
         ui.UpdateLevelProgress(0);
-        ui.ShowNewLevel(currentLevel, noStartScreen);
+        ui.ShowNewLevel(currentLevel, noStartScreen, IsEndless);
     }
 
     /// <summary>Enters play: the in-game layer and the level's own start.</summary>
@@ -161,17 +235,16 @@ public sealed class StageController : Component
     {
         yield return new WaitForSeconds(0.5f);
         var played = (int)(Time.RealtimeSinceStartup - playTimeInSeconds);
-        var level = GlobalController.CurrentLevelIndex;
+        var level = IsEndless ? currentLevel : GlobalController.CurrentLevelIndex;
         var analytics = AnalyticsController.Instance;
         if (win)
         {
-            analytics?.LogLevelComplete(level, played, GlobalController.ReplayCount);
-            GlobalController.CurrentLevelIndex = EngineMath.AddSaturated(GlobalController.CurrentLevelIndex, 1);
+            analytics?.LogLevelComplete(level, played, GlobalController.ReplayCount, IsEndless);
             var data = DataController.Instance!;
-            if (GlobalController.CurrentLevelIndex > levelLimit)
-                data.Data.LevelCycleCount = EngineMath.AddSaturated(data.Data.LevelCycleCount, 1);
-            if (data.Data.LevelIndex < GlobalController.CurrentLevelIndex)
-                data.Data.LevelIndex = GlobalController.CurrentLevelIndex;
+            if (IsEndless)
+                data.EndlessLevel = EngineMath.AddSaturated(currentLevel, 1);
+            else
+                AdvanceMainLevel(data);
             data.HoldReward(PlainReward);
             data.SaveData();
             SoundController.Instance?.PlaySingle(sfxWin, 1, false, 1);
@@ -179,7 +252,7 @@ public sealed class StageController : Component
         }
         else
         {
-            analytics?.LogLevelFail(level, played, GlobalController.ReplayCount);
+            analytics?.LogLevelFail(level, played, GlobalController.ReplayCount, IsEndless);
         }
         GameUIController.Instance!.ShowGameEnd(win);
         if (!win)
@@ -196,6 +269,15 @@ public sealed class StageController : Component
         rewardRoom.Show();
     }
 
+    private void AdvanceMainLevel(DataController data)
+    {
+        GlobalController.CurrentLevelIndex = EngineMath.AddSaturated(GlobalController.CurrentLevelIndex, 1);
+        if (GlobalController.CurrentLevelIndex > levelLimit)
+            data.Data.LevelCycleCount = EngineMath.AddSaturated(data.Data.LevelCycleCount, 1);
+        if (data.Data.LevelIndex < GlobalController.CurrentLevelIndex)
+            data.Data.LevelIndex = GlobalController.CurrentLevelIndex;
+    }
+
     /// <summary>
     /// Claims the plain reward; every fourth saved level asks for a rating while unrated, once the coins have
     /// counted up, so the prompt never shares the screen with the reward.
@@ -207,7 +289,8 @@ public sealed class StageController : Component
         data.ClaimReward(earning);
         AnalyticsController.Instance?.LogEarnCurrency("cash", earning, "levelpass");
         data.SaveData();
-        if (data.Data.LevelIndex % 4 != 0 || GlobalController.IsRated)
+        var savedLevel = IsEndless ? data.EndlessLevel : data.Data.LevelIndex;
+        if (savedLevel % 4 != 0 || GlobalController.IsRated)
             CountUp(earning, NextLevel);
         else
             CountUp(earning, () => GameUIController.Instance!.ShowRateUs(NextLevel, NextLevelAfterRate));
@@ -234,9 +317,13 @@ public sealed class StageController : Component
         CountUp(earningX, NextLevel);
     }
 
+    // The main loop goes on to its next level; the endless run goes back to the home screen, its number advanced.
     private void NextLevel()
     {
-        GlobalController.ReplayingLevel = 0;
+        if (IsEndless)
+            GlobalController.PlaysEndless = false;
+        else
+            GlobalController.ReplayingLevel = 0;
         GameUIController.Instance!.ClearResultScreen(ReloadScene);
     }
 
@@ -251,13 +338,36 @@ public sealed class StageController : Component
     {
         showingInter = true;
         GlobalController.ReplayCount++;
-        GlobalController.ReplayingLevel = mapIndex;
+        // The endless run replays its saved number, which only a win moves on.
+        if (!IsEndless)
+            GlobalController.ReplayingLevel = mapIndex;
         GameUIController.Instance!.ClearResultScreen(ReloadScene);
     }
 
-    /// <summary>Leaves the level for the home screen of the same level number; nothing is counted or saved.</summary>
+    /// <summary>
+    /// Leaves the level for the home screen, nothing counted or saved: the same level's in the main loop, the
+    /// main loop's from the endless run.
+    /// </summary>
     public void GoHome()
     {
+        showingInter = false;
+        if (IsEndless)
+            GlobalController.PlaysEndless = false;
+        GameUIController.Instance!.ClearResultScreen(ReloadScene);
+    }
+
+    /// <summary>
+    /// From the home screen, switches between the main loop and the endless run (true: endless); the scene
+    /// loads again with the other run's level. Ignored once play has begun.
+    /// </summary>
+    public void SwitchRun(bool endless)
+    {
+        if (CurrentStage != StageScreen.Home || IsOver)
+            return;
+        IsOver = true;
+        GlobalController.PlaysEndless = endless;
+        // Retries count within one run.
+        GlobalController.ReplayCount = 0;
         showingInter = false;
         GameUIController.Instance!.ClearResultScreen(ReloadScene);
     }

@@ -18,6 +18,9 @@ public sealed class GameUIController : Component
 {
     public static GameUIController? Instance;
 
+    /// <summary>Start of the level caption of an endless level, before its number.</summary>
+    public const string EndlessCaption = "Endless ";
+
     [ContentField] private CanvasScaler[] canvasScalers = [];
     [ContentField] private Image? cover;
     [ContentField] private TouchController? touchPad;
@@ -40,6 +43,7 @@ public sealed class GameUIController : Component
     [ContentField] private Image? resultWin;
     [ContentField] private Image? resultFail;
     [ContentField] private ParticleSystem? eVictory;
+    [ContentField] private GameObject? loading;
 
     /// <summary>The screen is narrower than the design resolution, so layouts keep the design width.</summary>
     public bool IsUIMatchWidth =>
@@ -59,7 +63,8 @@ public sealed class GameUIController : Component
             txtCoin.Value = Number(DataController.Instance.Data.Coin);
     }
 
-    public void ShowNewLevel(int level, bool noStartScreen)
+    /// <summary>The start screen of a level, captioned with its number (an endless level's as such).</summary>
+    public void ShowNewLevel(int level, bool noStartScreen, bool endless = false)
     {
         SetLayer(inGameUI, noStartScreen);
         SetLayer(startUI, !noStartScreen);
@@ -72,7 +77,7 @@ public sealed class GameUIController : Component
                 tapToStart?.SetActive(!noStartScreen);
             });
         }
-        SetText(txtLevel, "Level " + Number(level));
+        SetText(txtLevel, (endless ? EndlessCaption : "Level ") + Number(level));
         resultLabel?.SetActive(false);
         eVictory?.Stop();
         if (resultButtons is not null)
@@ -83,6 +88,9 @@ public sealed class GameUIController : Component
         SetText(txtLevelCurrent, Number(level));
         SetText(txtLevelNext, Number(level + 1));
     }
+
+    /// <summary>"LOADING" over the cover while a level is being made.</summary>
+    public void ShowLoading(bool shown) => loading?.SetActive(shown);
 
     public void ShowInGameUI()
     {

@@ -9,7 +9,8 @@ namespace HideSeek.Game.Ui;
 /// <summary>
 /// A strip of text near the bottom of the window that tells the player about saving: for a few seconds
 /// after a save fails ("Progress could not be saved: …", at most once a minute), and on the home screen
-/// while saving is off for the run. It never takes a touch.
+/// while saving is off for the run. Other short notices (an endless level that could not be made) use the
+/// same strip. It never takes a touch.
 /// </summary>
 public sealed class SaveNotice : Component
 {
@@ -28,7 +29,7 @@ public sealed class SaveNotice : Component
     private int seenFailures;
     private float shownAt = float.NegativeInfinity;
     private float hideAt = float.NegativeInfinity;
-    private string failure = "";
+    private string message = "";
 
     /// <summary>The text shown now, or null while the strip is hidden.</summary>
     public string? ShownText => strip.ActiveSelf ? label.Value : null;
@@ -75,6 +76,13 @@ public sealed class SaveNotice : Component
         strip.SetActive(false);
     }
 
+    /// <summary>Shows <paramref name="text"/> for <see cref="ShowSeconds"/>, in place of whatever the strip showed.</summary>
+    public void Flash(string text)
+    {
+        message = text;
+        hideAt = World.Time.RealtimeSinceStartup + ShowSeconds;
+    }
+
     protected override void LateUpdate()
     {
         var now = World.Time.RealtimeSinceStartup;
@@ -85,13 +93,13 @@ public sealed class SaveNotice : Component
             {
                 shownAt = now;
                 hideAt = now + ShowSeconds;
-                failure = "Progress could not be saved: " + why;
+                message = "Progress could not be saved: " + why;
             }
         }
 
         string? text = null;
         if (now < hideAt)
-            text = failure;
+            text = message;
         else if (Prefs.IsOpen && Prefs.Store.SavingOffReason is { } off && onHomeScreen() && World.GetSystem<UISystem>()?.Modals.Top is null)
             text = "Saving is off: " + off;
 

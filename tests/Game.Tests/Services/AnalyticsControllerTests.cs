@@ -16,6 +16,14 @@ public class AnalyticsControllerTests
             "fail", a => a.LogLevelFail(12, 20, 3),
             ["level_fail: level=012 failcount=3", "fail_level_012: level=012 timeplayed=20"]
         },
+        {
+            "endless complete", a => a.LogLevelComplete(57, 35, 0, endless: true),
+            ["level_complete: level=057 timeplayed=35 endless=1", "complete_level_057: level=057 timeplayed=35 endless=1"]
+        },
+        {
+            "endless fail", a => a.LogLevelFail(57, 20, 1, endless: true),
+            ["level_fail: level=057 failcount=1 endless=1", "fail_level_057: level=057 timeplayed=20 endless=1"]
+        },
         { "four digits", a => a.LogLevelStart(1234), ["level_start: level=1234"] },
         { "skip", a => a.LogLevelSkip(42, 61, 4), ["skip_042: playtime=61 attempts=4"] },
         { "unlock", a => a.LogUnlock("unlock_", 5), ["unlock_005:"] },
