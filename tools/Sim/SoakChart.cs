@@ -24,14 +24,16 @@ public static class SoakChart
             double[] xs = [.. process.Select(s => s.Seconds)];
             var working = memory.Add.ScatterLine(xs, [.. process.Select(s => s.WorkingSet / Mb)], color);
             working.LineWidth = 2;
-            working.LegendText = $"process {process.Key} working set";
+            working.LegendText = $"process {process.Key}";
             var heap = memory.Add.ScatterLine(xs, [.. process.Select(s => s.Heap / Mb)], color);
             heap.LinePattern = LinePattern.Dotted;
-            heap.LegendText = $"process {process.Key} managed heap";
         }
-        memory.Axes.SetLimitsY(0, samples.Count > 0 ? samples.Max(s => Math.Max(s.WorkingSet, s.Heap)) / Mb * 1.15 : 1);
+        memory.Legend.ManualItems.Add(new LegendItem { LabelText = "solid: working set, dotted: managed heap", LineWidth = 0 });
+        // Head room above the lines for the legend.
+        memory.Axes.SetLimitsY(0, samples.Count > 0 ? samples.Max(s => Math.Max(s.WorkingSet, s.Heap)) / Mb * 1.45 : 1);
         memory.Legend.IsVisible = samples.Count > 0;
-        memory.Legend.Alignment = Alignment.LowerRight;
+        memory.Legend.Alignment = Alignment.UpperLeft;
+        memory.Legend.Orientation = Orientation.Horizontal;
 
         // Levels finished per time slice, all processes together.
         var slice = Math.Max(1, end / 40);
