@@ -15,7 +15,7 @@ public sealed class AutoplayCommand : SimCommand
     private readonly Option<RevivalChoice> revivals = SimOption.Choice("--revivals", RevivalChoice.Skip, "what to do with a revival offer");
     private readonly Option<string?> dataDir = SimOption.Text("--data-dir", "DIR", "data folder to play on and keep (default: a temporary one)");
     private readonly Option<string?> content = SimOption.Content();
-    private readonly Option<int> startLevel = SimOption.Integer("--start-level", "K", 0, "level number the first attempt plays (default: the saved one)", atLeast: 0, tooSmall: "option \"--start-level\" must be 1 or more");
+    private readonly Option<int> startLevel = SimOption.Integer("--start-level", "K", 0, "level number the first attempt plays; 0 plays the saved one", atLeast: 0, tooSmall: "option \"--start-level\" must be 1 or more");
     private readonly Option<PlayerKind> player = SimOption.Player();
 
     public AutoplayCommand()
