@@ -45,25 +45,10 @@ public static class Program
         MainGame.Start(world);
     }
 
-    public static int Main(string[] args)
-    {
-        CommandLine options;
-        try
-        {
-            options = CommandLine.Parse(args);
-        }
-        catch (FormatException e)
-        {
-            Console.Error.WriteLine($"HideSeek: {e.Message}");
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
-        }
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(CommandLine.Help);
-            return 0;
-        }
+    public static int Main(string[] args) => new DesktopCommand(Play).Run(args, Console.Out, Console.Error);
 
+    private static int Play(CommandLine options)
+    {
         using var folder = DataFolderStart.Open();
         if (folder.AlreadyRunning is { } running)
         {

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using HideSeek.Engine.Storage;
 
 namespace HideSeek.Sim;
@@ -6,19 +7,47 @@ namespace HideSeek.Sim;
 /// `autoplay`: one line per played level, then the totals. Exit code 1 when anything went wrong (an exception,
 /// an error line in the log, a level that never ended).
 /// </summary>
-public static class AutoplayCommand
+public sealed class AutoplayCommand : SimCommand
 {
-    public static int Run(SimOptions options, TextWriter output, TextWriter errorOutput)
+    private readonly Option<int> levels = SimOption.Count("--levels", "N", 1, "levels to play");
+    private readonly Option<int> seed = SimOption.Integer("--seed", "S", 1, "seed of both randoms");
+    private readonly Option<PlayRole> role = SimOption.Choice("--role", PlayRole.Mixed, "the side to take; mixed hides on odd attempts");
+    private readonly Option<RevivalChoice> revivals = SimOption.Choice("--revivals", RevivalChoice.Skip, "what to do with a revival offer");
+    private readonly Option<string?> dataDir = SimOption.Text("--data-dir", "DIR", "data folder to play on and keep (default: a temporary one)");
+    private readonly Option<string?> content = SimOption.Content();
+    private readonly Option<int> startLevel = SimOption.Integer("--start-level", "K", 0, "level number the first attempt plays; 0 plays the saved one", atLeast: 0, tooSmall: "option \"--start-level\" must be 1 or more");
+    private readonly Option<PlayerKind> player = SimOption.Player();
+
+    public AutoplayCommand()
+        : base("autoplay", "play N levels from the start scene with a scripted player; one line per level")
     {
-        var settings = Settings(options);
-        if (options.Error is not null)
+        Add(levels);
+        Add(seed);
+        Add(role);
+        Add(revivals);
+        Add(dataDir);
+        Add(content);
+        Add(startLevel);
+        Add(player);
+    }
+
+    protected override int Run(ParseResult parsed, TextWriter output, TextWriter errorOutput)
+    {
+        var settings = new AutoplaySettings
         {
-            errorOutput.WriteLine(options.Error);
-            return 2;
-        }
+            Levels = parsed.GetValue(levels),
+            Seed = parsed.GetValue(seed),
+            Role = parsed.GetValue(role),
+            Player = parsed.GetValue(player),
+            DataDir = parsed.GetValue(dataDir),
+            StartLevel = parsed.GetValue(startLevel),
+            TakeRevivals = parsed.GetValue(revivals) == RevivalChoice.Take,
+        };
+        if (parsed.GetValue(content) is { } root)
+            settings = settings with { ContentRoot = root };
         // A data folder a person names may be a game's own: never play two on one folder.
         DataFolderLock? held = null;
-        if (settings!.DataDir is { } dir)
+        if (settings.DataDir is { } dir)
         {
             Directory.CreateDirectory(dir);
             if (DataFolderLock.TryAcquire(dir, out held, out var why) == DataFolderLock.Outcome.HeldByAnother)
@@ -34,35 +63,8 @@ public static class AutoplayCommand
             errorOutput.WriteLine("error: " + e);
         var wins = results.Count(r => r.Win);
         output.WriteLine($"levels={results.Count} wins={wins} losses={results.Count - wins} errors={session.ErrorCount}");
-        if (settings!.TakeRevivals)
+        if (settings.TakeRevivals)
             output.WriteLine(session.Revivals.ToString());
-        return session.ErrorCount == 0 && results.Count == settings!.Levels ? 0 : 1;
-    }
-
-    /// <summary>The run's settings from the options; null with <see cref="SimOptions.Error"/> set when they are wrong.</summary>
-    public static AutoplaySettings? Settings(SimOptions options)
-    {
-        options.AllowOnly("levels", "seed", "role", "data-dir", "content", "start-level", "revivals", "player");
-        var levels = options.Int("levels", 1);
-        var seed = options.Int("seed", 1);
-        var role = options.Choice("role", PlayRole.Mixed);
-        var start = options.Int("start-level", 0);
-        var revivals = options.Choice("revivals", RevivalChoice.Skip);
-        var player = options.Choice("player", PlayerKind.Expert);
-        options.Reject(levels < 1, "option \"--levels\" must be at least 1");
-        options.Reject(start < 0, "option \"--start-level\" must be 1 or more");
-        if (options.Error is not null)
-            return null;
-        var settings = new AutoplaySettings
-        {
-            Levels = levels,
-            Seed = seed,
-            Role = role,
-            Player = player,
-            DataDir = options.Text("data-dir"),
-            StartLevel = start,
-            TakeRevivals = revivals == RevivalChoice.Take,
-        };
-        return options.Text("content") is { } content ? settings with { ContentRoot = content } : settings;
+        return session.ErrorCount == 0 && results.Count == settings.Levels ? 0 : 1;
     }
 }

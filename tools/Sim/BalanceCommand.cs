@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 
 namespace HideSeek.Sim;
@@ -8,54 +9,81 @@ namespace HideSeek.Sim;
 /// the runs go to child processes (the game keeps its state in statics, so one process plays one world at a
 /// time). Exit code 1 when any run had an error.
 /// </summary>
-public static class BalanceCommand
+public sealed class BalanceCommand : SimCommand
 {
     private readonly record struct PlannedRun(int Template, PlayRole Side, int Seed);
 
     private sealed record Outcome(LevelResult? Result, int Errors, string ErrorText);
 
-    public static int Run(SimOptions options, TextWriter output, TextWriter errorOutput)
+    private readonly Option<int> seeds = SimOption.Count("--seeds", "N", 10, "runs per cell, with seeds 1 … N");
+    private readonly Option<int> jobs = SimOption.Jobs();
+    private readonly Option<string?> content = SimOption.Content();
+    private readonly Option<string?> templates = SimOption.Text("--templates", "3,6,9", "play only these templates (default: all)");
+    private readonly Option<PlayerKind> player = SimOption.Player();
+    private readonly Option<string?> plot = SimOption.Text("--plot", "FILE.png", "also draw the table as a bar chart over the target bands");
+    private readonly Option<bool> json = SimOption.Flag("--json", "print one JSON record instead of the table");
+
+    public BalanceCommand()
+        : base("balance", "the scripted player's win rate per level template and side over seeds 1..N")
     {
-        options.AllowOnly("seeds", "content", "jobs", "templates", "player");
-        var seeds = options.Int("seeds", 10);
-        var player = options.Choice("player", PlayerKind.Expert);
-        var jobs = options.Int("jobs", Math.Clamp(Environment.ProcessorCount / 2, 1, 8));
-        options.Reject(seeds < 1, "option \"--seeds\" must be at least 1");
-        options.Reject(jobs < 1, "option \"--jobs\" must be at least 1");
-        if (options.Error is not null)
+        Add(seeds);
+        Add(jobs);
+        Add(content);
+        Add(templates);
+        Add(player);
+        Add(plot);
+        Add(json);
+    }
+
+    protected override int Run(ParseResult parsed, TextWriter output, TextWriter errorOutput)
+    {
+        var seedCount = parsed.GetValue(seeds);
+        var who = parsed.GetValue(player);
+        var jobCount = parsed.GetValue(jobs);
+        var folder = parsed.GetValue(content);
+        if (parsed.GetValue(plot) is { } chart && ChartFile.Problem(chart) is { } problem)
         {
-            errorOutput.WriteLine(options.Error);
-            return 2;
+            errorOutput.WriteLine(problem);
+            return SimCommandLine.UsageError;
         }
-        var content = options.Text("content");
-        var root = content ?? new AutoplaySettings().ContentRoot;
-        var templates = CountTemplates(root);
-        if (templates == 0)
+        var root = folder ?? new AutoplaySettings().ContentRoot;
+        var templateCount = CountTemplates(root);
+        if (templateCount == 0)
         {
             errorOutput.WriteLine($"{root}: no level templates (StageLevel/Level_1.json)");
             return 1;
         }
-        var chosen = ChosenTemplates(options.Text("templates"), templates);
+        var chosen = ChosenTemplates(parsed.GetValue(templates), templateCount);
         if (chosen is null)
         {
-            errorOutput.WriteLine($"option \"--templates\" must list template numbers 1-{templates}, like 3,6,9");
-            return 2;
+            errorOutput.WriteLine($"option \"--templates\" must list template numbers 1-{templateCount}, like 3,6,9");
+            return SimCommandLine.UsageError;
         }
         var runs = new List<PlannedRun>();
         foreach (var k in chosen)
             foreach (var side in (PlayRole[])[PlayRole.Hide, PlayRole.Seek])
-                for (var seed = 1; seed <= seeds; seed++)
+                for (var seed = 1; seed <= seedCount; seed++)
                     runs.Add(new PlannedRun(k, side, seed));
         var outcomes = new Outcome[runs.Count];
-        if (jobs == 1)
+        RunProgress.Run($"balance ({who.ToString().ToLowerInvariant()})", runs.Count, "runs", done =>
         {
-            for (var i = 0; i < runs.Count; i++)
-                outcomes[i] = InProcess(runs[i], root, player);
-        }
-        else
-        {
-            Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i => outcomes[i] = InChild(runs[i], content, player));
-        }
+            if (jobCount == 1)
+            {
+                for (var i = 0; i < runs.Count; i++)
+                {
+                    outcomes[i] = InProcess(runs[i], root, who);
+                    done();
+                }
+            }
+            else
+            {
+                Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobCount }, i =>
+                {
+                    outcomes[i] = InChild(runs[i], folder, who);
+                    done();
+                });
+            }
+        });
         var errors = 0;
         for (var i = 0; i < runs.Count; i++)
         {
@@ -63,8 +91,15 @@ public static class BalanceCommand
             if (outcomes[i].ErrorText.Length > 0)
                 errorOutput.WriteLine($"template {runs[i].Template} {runs[i].Side} seed {runs[i].Seed}: {outcomes[i].ErrorText.TrimEnd()}");
         }
-        WriteTable(output, seeds, player, chosen, runs, outcomes);
-        output.WriteLine($"errors={errors}");
+        var table = Table(seedCount, who, chosen, runs, outcomes, errors);
+        if (parsed.GetValue(json))
+            output.WriteLine(table.ToJson());
+        else if (RunProgress.IsLive)
+            table.WriteLive();
+        else
+            table.WritePlain(output);
+        if (parsed.GetValue(plot) is { } picture && !ChartFile.Write(picture, errorOutput, path => BalanceChart.Save(table, path)))
+            return 1;
         return errors == 0 ? 0 : 1;
     }
 
@@ -83,28 +118,22 @@ public static class BalanceCommand
         return chosen.Count > 0 ? chosen : null;
     }
 
-    private static void WriteTable(TextWriter output, int seeds, PlayerKind player, List<int> templates, List<PlannedRun> runs, Outcome[] outcomes)
+    private static BalanceTable Table(int seeds, PlayerKind player, List<int> templates, List<PlannedRun> runs, Outcome[] outcomes, int errors)
     {
-        var inv = CultureInfo.InvariantCulture;
-        output.WriteLine($"win rate of the {player.ToString().ToLowerInvariant()} player over seeds 1-{seeds}");
-        output.WriteLine(string.Create(inv, $"{"template",-9}{"mode",-15}{"hide",7}{"seek/kill",11}{"hide s",9}{"seek s",9}"));
+        var rows = new List<BalanceTable.Row>();
         foreach (var k in templates)
         {
-            var mode = "?";
-            var cells = new (int Wins, int Played, float Seconds)[2];
+            var hide = new List<LevelResult>();
+            var seek = new List<LevelResult>();
             for (var i = 0; i < runs.Count; i++)
             {
-                if (runs[i].Template != k || outcomes[i].Result is not { } r)
-                    continue;
-                mode = r.Mode;
-                var side = runs[i].Side == PlayRole.Hide ? 0 : 1;
-                cells[side].Played++;
-                cells[side].Seconds += r.Seconds;
-                if (r.Win)
-                    cells[side].Wins++;
+                if (runs[i].Template == k && outcomes[i].Result is { } r)
+                    (runs[i].Side == PlayRole.Hide ? hide : seek).Add(r);
             }
-            output.WriteLine(string.Create(inv, $"{k,-9}{mode,-15}{Rate(cells[0]),7}{Rate(cells[1]),11}{Mean(cells[0]),9}{Mean(cells[1]),9}"));
+            var mode = hide.Concat(seek).FirstOrDefault()?.Mode ?? "?";
+            rows.Add(new BalanceTable.Row(k, mode, BalanceTable.TargetOf(player, k), BalanceTable.CellOf(player, k, hide), BalanceTable.CellOf(player, k, seek)));
         }
+        return new BalanceTable(player, seeds, rows, errors);
     }
 
     private static Outcome InProcess(PlannedRun run, string root, PlayerKind player)
@@ -133,12 +162,6 @@ public static class BalanceCommand
     }
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    private static string Rate((int Wins, int Played, float Seconds) c) =>
-        c.Played == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{100 * c.Wins / c.Played}%");
-
-    private static string Mean((int Wins, int Played, float Seconds) c) =>
-        c.Played == 0 ? "-" : (c.Seconds / c.Played).ToString("0.0", CultureInfo.InvariantCulture);
 
     /// <summary>Level templates Level_1, Level_2, … present without a gap.</summary>
     public static int CountTemplates(string contentRoot)

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using System.Text.Json;
 using HideSeek.Engine.Storage;
@@ -10,19 +11,21 @@ namespace HideSeek.Sim;
 /// on one line (level, coins, held reward, level cycles). Exit code 1 when the store or the progress record did
 /// not load whole, so scripts can check a save after a crash.
 /// </summary>
-public static class SaveInfoCommand
+public sealed class SaveInfoCommand : SimCommand
 {
-    public static int Run(SimOptions options, TextWriter output, TextWriter errorOutput)
+    private readonly Option<string?> dataDir = SimOption.Text("--data-dir", "DIR", "the data folder to read");
+
+    public SaveInfoCommand()
+        : base("save-info", "the progress saved in a data folder; exit 1 when the save does not load whole")
     {
-        options.AllowOnly("data-dir");
-        var dir = options.Text("data-dir");
-        options.Reject(dir is null, "option \"--data-dir\" is needed");
-        if (options.Error is not null)
-        {
-            errorOutput.WriteLine(options.Error);
-            return 2;
-        }
-        var path = Path.Combine(dir!, PreferenceStore.FileName);
+        dataDir.Required = true;
+        Add(dataDir);
+    }
+
+    protected override int Run(ParseResult parsed, TextWriter output, TextWriter errorOutput)
+    {
+        var dir = parsed.GetRequiredValue(dataDir)!;
+        var path = Path.Combine(dir, PreferenceStore.FileName);
         if (!File.Exists(path))
         {
             output.WriteLine("level=0 coins=0 held=0 cycles=0 store=none");

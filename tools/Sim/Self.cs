@@ -17,8 +17,11 @@ public static class Self
         return psi;
     }
 
-    /// <summary>Runs this program with <paramref name="args"/> (and <c>--content</c> when given) to its end.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? content)
+    /// <summary>
+    /// Runs this program with <paramref name="args"/> (and <c>--content</c> when given) to its end;
+    /// <paramref name="onLine"/> sees each line of its output as it comes.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? content, Action<string>? onLine = null)
     {
         var psi = Start();
         foreach (var a in args)
@@ -33,8 +36,13 @@ public static class Self
         psi.UseShellExecute = false;
         using var child = Process.Start(psi)!;
         var stderr = child.StandardError.ReadToEndAsync();
-        var stdout = child.StandardOutput.ReadToEnd();
+        var stdout = new System.Text.StringBuilder();
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            stdout.Append(line).Append('\n');
+            onLine?.Invoke(line);
+        }
         child.WaitForExit();
-        return (child.ExitCode, stdout, stderr.Result);
+        return (child.ExitCode, stdout.ToString(), stderr.Result);
     }
 }

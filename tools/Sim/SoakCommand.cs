@@ -1,5 +1,8 @@
+using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace HideSeek.Sim;
 
@@ -9,7 +12,7 @@ namespace HideSeek.Sim;
 /// after level 50 and at the end; the totals give levels per second. Exit code 1 on any error, or when a
 /// process's heap at the end is more than 20 % above its heap after level 50.
 /// </summary>
-public static class SoakCommand
+public sealed class SoakCommand : SimCommand
 {
     /// <summary>Levels a process plays before its memory counts as warmed up.</summary>
     public const int WarmUpLevels = 50;
@@ -19,65 +22,109 @@ public static class SoakCommand
 
     private const string ProcessPrefix = "process=";
 
-    public static int Run(SimOptions options, TextWriter output, TextWriter errorOutput)
+    private static readonly JsonSerializerOptions jsonOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower };
+
+    private readonly Option<int> levels = SimOption.Count("--levels", "N", 100, "levels to play in all");
+    private readonly Option<int> jobs = SimOption.Jobs();
+    private readonly Option<int> seed = SimOption.Integer("--seed", "S", 1, "seed of the first process; the next ones count up");
+    private readonly Option<string?> content = SimOption.Content();
+    private readonly Option<string?> plot = SimOption.Text("--plot", "FILE.png", "also draw memory and levels per second over the run");
+    private readonly Option<bool> json = SimOption.Flag("--json", "print one JSON record instead of the lines");
+
+    // A child process prints a sample after each level, so the parent can show and draw the run as it goes.
+    private readonly Option<bool> samples = new("--samples") { Hidden = true };
+
+    public SoakCommand()
+        : base("soak", "N levels over J processes: levels per second, errors, memory per process")
     {
-        options.AllowOnly("levels", "jobs", "seed", "content");
-        var levels = options.Int("levels", 100);
-        var jobs = options.Int("jobs", Math.Clamp(Environment.ProcessorCount / 2, 1, 8));
-        var seed = options.Int("seed", 1);
-        options.Reject(levels < 1, "option \"--levels\" must be at least 1");
-        options.Reject(jobs < 1, "option \"--jobs\" must be at least 1");
-        if (options.Error is not null)
+        Add(levels);
+        Add(jobs);
+        Add(seed);
+        Add(content);
+        Add(plot);
+        Add(json);
+        Add(samples);
+    }
+
+    protected override int Run(ParseResult parsed, TextWriter output, TextWriter errorOutput)
+    {
+        var total = parsed.GetValue(levels);
+        var jobCount = parsed.GetValue(jobs);
+        var first = parsed.GetValue(seed);
+        var folder = parsed.GetValue(content);
+        if (parsed.GetValue(plot) is { } chart && ChartFile.Problem(chart) is { } problem)
         {
-            errorOutput.WriteLine(options.Error);
-            return 2;
+            errorOutput.WriteLine(problem);
+            return SimCommandLine.UsageError;
         }
-        var content = options.Text("content");
+        var taken = new List<SoakSample>();
 #pragma warning disable RS0030 // the run's own throughput for the person reading it; nothing in the game reads this clock
         var clock = Stopwatch.StartNew();
+        double Now() => clock.Elapsed.TotalSeconds;
 #pragma warning restore RS0030
-        List<ProcessReport> reports;
-        if (jobs == 1)
+        List<ProcessReport> reports = [];
+        RunProgress.Run("soak", total, "levels", done =>
         {
-            reports = [InProcess(1, levels, seed, content, errorOutput)];
-        }
-        else
-        {
-            jobs = Math.Min(jobs, levels);
-            var shares = new int[jobs];
-            for (var j = 0; j < jobs; j++)
-                shares[j] = levels / jobs + (j < levels % jobs ? 1 : 0);
-            var found = new ProcessReport[jobs];
-            var texts = new string[jobs];
-            Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = jobs }, j =>
-                (found[j], texts[j]) = InChild(j + 1, shares[j], seed + j, content));
-            for (var j = 0; j < jobs; j++)
+            void Take(SoakSample s)
+            {
+                lock (taken)
+                    taken.Add(s);
+                done();
+            }
+
+            if (jobCount == 1)
+            {
+                var print = parsed.GetValue(samples);
+                reports = [InProcess(1, total, first, folder, errorOutput, s =>
+                {
+                    if (print)
+                        output.WriteLine(s.ToLine());
+                    Take(s with { Seconds = Now() });
+                })];
+                return;
+            }
+            var count = Math.Min(jobCount, total);
+            var shares = new int[count];
+            for (var j = 0; j < count; j++)
+                shares[j] = total / count + (j < total % count ? 1 : 0);
+            var found = new ProcessReport[count];
+            var texts = new string[count];
+            Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = count }, j =>
+                (found[j], texts[j]) = InChild(j + 1, shares[j], first + j, folder, line =>
+                {
+                    if (SoakSample.Parse(line, Now(), j + 1) is { } s)
+                        Take(s);
+                }));
+            for (var j = 0; j < count; j++)
             {
                 if (texts[j].Length > 0)
                     errorOutput.WriteLine($"process {j + 1}: {texts[j].TrimEnd()}");
             }
             reports = [.. found];
-        }
-#pragma warning disable RS0030 // as above
-        var seconds = clock.Elapsed.TotalSeconds;
-#pragma warning restore RS0030
-        var played = 0;
-        var errors = 0;
-        var leaks = 0;
-        foreach (var r in reports)
+        });
+        var seconds = Now();
+        var played = reports.Sum(r => r.Levels);
+        var errors = reports.Sum(r => r.Errors);
+        var leaks = reports.Count(r => r.Grew);
+        var rate = played / Math.Max(seconds, 1e-9);
+        var growth = leaks == 0 ? "none" : string.Create(CultureInfo.InvariantCulture, $"{leaks} process(es) over {MaxGrowth:P0}");
+        if (parsed.GetValue(json))
         {
-            output.WriteLine(r);
-            played += r.Levels;
-            errors += r.Errors;
-            if (r.Grew)
-                leaks++;
+            output.WriteLine(JsonSerializer.Serialize(new Summary(played, errors, Math.Round(seconds, 2), Math.Round(rate, 3), growth, reports), jsonOptions));
         }
-        var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(inv, $"levels={played} errors={errors} seconds={seconds:0.0} levels_per_second={played / Math.Max(seconds, 1e-9):0.00} memory_growth={(leaks == 0 ? "none" : $"{leaks} process(es) over {MaxGrowth:P0}")}"));
-        return errors == 0 && leaks == 0 && played == levels ? 0 : 1;
+        else
+        {
+            foreach (var r in reports)
+                output.WriteLine(r);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"levels={played} errors={errors} seconds={seconds:0.0} levels_per_second={rate:0.00} memory_growth={growth}"));
+        }
+        var title = string.Create(CultureInfo.InvariantCulture, $"soak: {played} levels over {reports.Count} process(es), seeds {first}-{first + reports.Count - 1}, {rate:0.00} levels/s, errors={errors}");
+        if (parsed.GetValue(plot) is { } picture && !ChartFile.Write(picture, errorOutput, path => SoakChart.Save(taken, title, path)))
+            return 1;
+        return errors == 0 && leaks == 0 && played == total ? 0 : 1;
     }
 
-    private static ProcessReport InProcess(int index, int levels, int seed, string? content, TextWriter errorOutput)
+    private static ProcessReport InProcess(int index, int levels, int seed, string? content, TextWriter errorOutput, Action<SoakSample> onLevel)
     {
         var settings = new AutoplaySettings { Levels = levels, Seed = seed };
         if (content is not null)
@@ -85,8 +132,10 @@ public static class SoakCommand
         using var session = new AutoplaySession(settings);
         var (heap, working) = Memory();
         var report = new ProcessReport(index, seed, 0, 0, heap, working, 0, 0, 0, 0);
+        var played = 0;
         var results = session.Run(r =>
         {
+            played++;
             if (r.Level == 1)
             {
                 var (h, w) = Memory();
@@ -97,6 +146,7 @@ public static class SoakCommand
                 var (h, w) = Memory();
                 report = report with { WarmHeap = h, WarmWorkingSet = w };
             }
+            onLevel(new SoakSample(0, index, played, Environment.WorkingSet, GC.GetTotalMemory(forceFullCollection: false)));
         });
         var (endHeap, endWorking) = Memory();
         foreach (var e in session.Errors)
@@ -104,9 +154,9 @@ public static class SoakCommand
         return report with { Levels = results.Count, Errors = session.ErrorCount + (results.Count == levels ? 0 : 1), EndHeap = endHeap, EndWorkingSet = endWorking };
     }
 
-    private static (ProcessReport Report, string Errors) InChild(int index, int levels, int seed, string? content)
+    private static (ProcessReport Report, string Errors) InChild(int index, int levels, int seed, string? content, Action<string> onLine)
     {
-        var (exitCode, stdout, stderr) = Self.Run(["soak", "--jobs", "1", "--levels", Number(levels), "--seed", Number(seed)], content);
+        var (exitCode, stdout, stderr) = Self.Run(["soak", "--jobs", "1", "--samples", "--levels", Number(levels), "--seed", Number(seed)], content, onLine);
         var line = stdout.Split('\n', StringSplitOptions.TrimEntries).FirstOrDefault(l => l.StartsWith(ProcessPrefix, StringComparison.Ordinal));
         var report = line is null ? null : ProcessReport.Parse(line);
         if (report is null)
@@ -123,9 +173,15 @@ public static class SoakCommand
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The run as one JSON record.</summary>
+    private sealed record Summary(int Levels, int Errors, double Seconds, double LevelsPerSecond, string MemoryGrowth, IReadOnlyList<ProcessReport> Processes);
+
     /// <summary>What one process played and how its memory went: after level 1, after the warm-up, at the end (bytes).</summary>
-    private sealed record ProcessReport(int Index, int Seed, int Levels, int Errors, long StartHeap, long StartWorkingSet, long WarmHeap, long WarmWorkingSet, long EndHeap, long EndWorkingSet)
+    private sealed record ProcessReport(
+        [property: JsonPropertyName("process")] int Index, int Seed, int Levels, int Errors,
+        long StartHeap, long StartWorkingSet, long WarmHeap, long WarmWorkingSet, long EndHeap, long EndWorkingSet)
     {
+        [JsonPropertyName("heap_grew")]
         public bool Grew => Levels > WarmUpLevels && WarmHeap > 0 && EndHeap > WarmHeap * (1 + MaxGrowth);
 
         public override string ToString() => string.Create(CultureInfo.InvariantCulture,

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using System.Globalization;
 using HideSeek.Engine.Content;
 
@@ -8,11 +9,19 @@ namespace HideSeek.Sim;
 /// off the level (<see cref="CameraCheck"/>); exit code 1 when there is a problem or the worst share is above
 /// <see cref="CameraCheck.Limit"/>.
 /// </summary>
-public static class ValidateCommand
+public sealed class ValidateCommand : SimCommand
 {
-    public static int Run(SimOptions options, TextWriter output)
+    private readonly Option<string?> content = SimOption.Content();
+
+    public ValidateCommand()
+        : base("validate", "load every content file and report each problem with file and JSON path, then check each template's camera")
     {
-        var root = options.Text("content") ?? ContentLibrary.DefaultRoot();
+        Add(content);
+    }
+
+    protected override int Run(ParseResult parsed, TextWriter output, TextWriter errorOutput)
+    {
+        var root = parsed.GetValue(content) ?? ContentLibrary.DefaultRoot();
         var problems = ContentValidator.Validate(root);
         foreach (var p in problems)
             output.WriteLine(p);

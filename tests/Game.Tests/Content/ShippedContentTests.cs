@@ -25,7 +25,7 @@ public class ShippedContentTests
             File.WriteAllText(Path.Combine(dir, file), text);
             File.WriteAllText(Path.Combine(dir, "Fine.json"), """{ "object": { "name": "Fine" } }""");
             var output = new StringWriter();
-            Assert.Equal(1, ValidateCommand.Run(SimOptions.Parse(["--content", dir]), output));
+            Assert.Equal(1, SimCommandLine.Run(["validate", "--content", dir], output, TextWriter.Null));
             Assert.StartsWith(problem, Assert.Single(ContentValidator.Validate(dir)), StringComparison.Ordinal);
         }
         finally

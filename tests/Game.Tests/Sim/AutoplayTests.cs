@@ -18,7 +18,7 @@ public partial class AutoplayTests
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        var code = AutoplayCommand.Run(SimOptions.Parse(args), output, errors);
+        var code = SimCommandLine.Run(["autoplay", .. args], output, errors);
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), errors.ToString());
     }
 
@@ -136,6 +136,8 @@ public partial class AutoplayTests
         { ["--speed", "2"], "unknown option \"--speed\"" },
         { ["--revivals", "sometimes"], "\"--revivals\" expects skip|take, got \"sometimes\"" },
         { ["3"], "unexpected argument \"3\"" },
+        { ["--start-level", "-2"], "option \"--start-level\" must be 1 or more" },
+        { ["--player", "pro"], "option \"--player\" expects expert|novice, got \"pro\"" },
     };
 
     [Theory]
@@ -146,7 +148,7 @@ public partial class AutoplayTests
 
         Assert.Equal(2, code);
         Assert.Empty(lines);
-        Assert.Contains(message, errors, StringComparison.Ordinal);
+        Assert.EndsWith(message, errors.Split('\n')[0].TrimEnd(), StringComparison.Ordinal);
     }
 
     private static string CopyOfContent()

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.RegularExpressions;
 using HideSeek.Engine.Storage;
 using HideSeek.Sim;
@@ -13,24 +14,54 @@ public partial class ReliabilityCommandTests
     [GeneratedRegex(@"^levels=2 errors=0 seconds=\d+\.\d levels_per_second=\d+\.\d\d memory_growth=none$")]
     private static partial Regex Totals();
 
-    private static (int Code, string[] Lines, string Errors) Run(Func<SimOptions, TextWriter, TextWriter, int> command, params string[] args)
+    private static (int Code, string[] Lines, string Errors) Run(string command, params string[] args)
     {
         var output = new StringWriter();
         var errors = new StringWriter();
-        var code = command(SimOptions.Parse(args), output, errors);
+        var code = SimCommandLine.Run([command, .. args], output, errors);
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), errors.ToString());
     }
 
     [Fact]
-    public void SoakReportsEachProcessWithItsMemoryAndTheRate()
+    public void SoakReportsEachProcessWithItsMemoryAndTheRateAndDrawsTheRun()
     {
-        var (code, lines, errors) = Run(SoakCommand.Run, "--levels", "2", "--jobs", "1", "--seed", "3");
-        Assert.True(code == 0, errors);
-        Assert.Matches(ProcessLine(), lines[0]);
-        Assert.Matches(Totals(), lines[1]);
+        var picture = Path.Combine(Directory.CreateTempSubdirectory("hideseek-soak-").FullName, "soak.png");
+        try
+        {
+            var (code, lines, errors) = Run("soak", "--levels", "2", "--jobs", "1", "--seed", "3", "--plot", picture);
+            Assert.True(code == 0, errors);
+            Assert.Equal(2, lines.Length);
+            Assert.Matches(ProcessLine(), lines[0]);
+            Assert.Matches(Totals(), lines[1]);
+            ChartAssert.IsDrawnPng(picture, 600, 400);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(picture)!, recursive: true);
+        }
 
-        Assert.Equal(2, Run(SoakCommand.Run, "--levels", "0").Code);
-        Assert.Equal(2, Run(SoakCommand.Run, "--jobs", "x").Code);
+        Assert.Equal(2, Run("soak", "--levels", "0").Code);
+        Assert.Equal(2, Run("soak", "--jobs", "x").Code);
+    }
+
+    [Fact]
+    public void SoakJsonIsOneRecordWithEachProcess()
+    {
+        var (code, lines, errors) = Run("soak", "--levels", "1", "--jobs", "1", "--seed", "2", "--json");
+
+        Assert.True(code == 0, errors);
+        using var json = JsonDocument.Parse(Assert.Single(lines));
+        var root = json.RootElement;
+        Assert.Equal(1, root.GetProperty("levels").GetInt32());
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.True(root.GetProperty("levels_per_second").GetDouble() > 0);
+        Assert.Equal("none", root.GetProperty("memory_growth").GetString());
+        var process = Assert.Single(root.GetProperty("processes").EnumerateArray());
+        Assert.Equal(1, process.GetProperty("process").GetInt32());
+        Assert.Equal(2, process.GetProperty("seed").GetInt32());
+        Assert.True(process.GetProperty("end_heap").GetInt64() > 0);
+        Assert.True(process.GetProperty("end_working_set").GetInt64() > process.GetProperty("end_heap").GetInt64());
+        Assert.False(process.GetProperty("heap_grew").GetBoolean());
     }
 
     [Fact]
@@ -39,10 +70,10 @@ public partial class ReliabilityCommandTests
         var dir = Directory.CreateTempSubdirectory("hideseek-save-info-").FullName;
         try
         {
-            Assert.Equal((0, "level=0 coins=0 held=0 cycles=0 store=none"), First(Run(SaveInfoCommand.Run, "--data-dir", dir)));
-            var (code, played, errors) = Run(AutoplayCommand.Run, "--levels", "1", "--seed", "7", "--role", "hide", "--data-dir", dir);
+            Assert.Equal((0, "level=0 coins=0 held=0 cycles=0 store=none"), First(Run("save-info", "--data-dir", dir)));
+            var (code, played, errors) = Run("autoplay", "--levels", "1", "--seed", "7", "--role", "hide", "--data-dir", dir);
             Assert.True(code == 0, errors);
-            var (infoCode, info) = First(Run(SaveInfoCommand.Run, "--data-dir", dir));
+            var (infoCode, info) = First(Run("save-info", "--data-dir", dir));
             Assert.Equal(0, infoCode);
             // A won level is saved as the next one with its coins; a lost one leaves the level where it was.
             var won = played.Any(l => l.Contains("result=win", StringComparison.Ordinal));
@@ -52,14 +83,14 @@ public partial class ReliabilityCommandTests
             Assert.Equal(DataFolderLock.Outcome.Acquired, DataFolderLock.TryAcquire(dir, out var held, out _));
             using (held)
             {
-                var (lockedCode, _, lockedErrors) = Run(AutoplayCommand.Run, "--levels", "1", "--data-dir", dir);
+                var (lockedCode, _, lockedErrors) = Run("autoplay", "--levels", "1", "--data-dir", dir);
                 Assert.Equal(1, lockedCode);
                 Assert.Contains("in use by a running game", lockedErrors, StringComparison.Ordinal);
             }
 
             var prefs = Path.Combine(dir, PreferenceStore.FileName);
             File.WriteAllText(prefs, File.ReadAllText(prefs).Replace("\"ints\": {", "\"ints\": {\"broken\": 1e99,", StringComparison.Ordinal));
-            var (damagedCode, damaged) = First(Run(SaveInfoCommand.Run, "--data-dir", dir));
+            var (damagedCode, damaged) = First(Run("save-info", "--data-dir", dir));
             Assert.Equal(1, damagedCode);
             Assert.EndsWith("store=damaged", damaged, StringComparison.Ordinal);
         }

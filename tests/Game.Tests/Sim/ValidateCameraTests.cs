@@ -18,7 +18,7 @@ public partial class ValidateCameraTests
     private static (int Code, string[] Lines) Validate(string content)
     {
         var output = new StringWriter();
-        var code = ValidateCommand.Run(SimOptions.Parse(["--content", content]), output);
+        var code = SimCommandLine.Run(["validate", "--content", content], output, TextWriter.Null);
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
