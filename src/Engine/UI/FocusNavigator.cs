@@ -8,16 +8,24 @@ namespace HideSeek.Engine.UI;
 /// The menu focus of the <see cref="UISystem"/>: arrows, d-pad and a flick of the stick move it to the nearest
 /// focusable control in that direction, Enter, Space and the gamepad's south button press it (a tap on its
 /// middle). Only controls a tap could reach count: on the top open screen if one is up, visible, interactable
-/// and not covered at their middle. A pointer press hides the focus until the next navigation key.
+/// and not covered at their middle. A pointer press hides the focus until the next navigation key. While the
+/// player uses keys the focus follows the screens: a screen that opens gets it on its first control, and a
+/// screen uncovered again gets back the control it had; a focused control that goes away hands it to the first.
 /// </summary>
 public sealed class FocusNavigator : IUIVisitor
 {
     private const float StickFlick = 0.6f;
 
+    // Screens beneath more than this many others forget their focus; they fall back to their first control.
+    private const int RememberedScreens = 16;
+
     private readonly UISystem ui;
     private readonly List<Candidate> candidates = [];
     private readonly List<Canvas> roots = [];
+    private readonly List<Covered> covered = [];
     private Vector2 lastStick;
+    private ModalScreen? lastTop;
+    private bool usesKeys;
 
     internal FocusNavigator(UISystem ui) => this.ui = ui;
 
@@ -36,9 +44,18 @@ public sealed class FocusNavigator : IUIVisitor
         public float Area { get; } = area;
     }
 
-    /// <summary>Reads this frame's navigation keys.</summary>
-    internal void Update(InputSystem input)
+    /// <summary>A screen covered by another (null: the canvases), and the control that had the focus on it.</summary>
+    private readonly record struct Covered(ModalScreen? Screen, GameObject? Focus);
+
+    /// <summary>Reads this frame's navigation keys; where menus are not navigable (play) the focus is hidden.</summary>
+    internal void Update(InputSystem input, bool navigable)
     {
+        FollowTopScreen();
+        if (!navigable)
+        {
+            Focused = null;
+            return;
+        }
         var move = Vector2.Zero;
         if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.DpadUp))
             move = Vector2.UnitY;
@@ -54,8 +71,13 @@ public sealed class FocusNavigator : IUIVisitor
         lastStick = stick;
         var confirm = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadSouth);
         if (move == Vector2.Zero && !confirm)
+        {
+            if (usesKeys && !IsShown(Focused))
+                ShowFirst();
             return;
+        }
 
+        usesKeys = true;
         Collect();
         var current = IndexOf(Focused);
         if (current < 0)
@@ -77,13 +99,67 @@ public sealed class FocusNavigator : IUIVisitor
     /// <summary>Moves the focus to a control (tests, screens that open with a default).</summary>
     public void Focus(GameObject? control) => Focused = control;
 
+    /// <summary>The pointer was pressed: the focus hides until a navigation key brings it back.</summary>
+    internal void PointerUsed()
+    {
+        Focused = null;
+        usesKeys = false;
+    }
+
+    // A screen that opens takes the focus with it; the screen it uncovers later gets its own focus back.
+    private void FollowTopScreen()
+    {
+        var top = ui.Modals.Top;
+        if (top == lastTop)
+            return;
+        var uncovered = -1;
+        for (var i = covered.Count - 1; i >= 0 && uncovered < 0; i--)
+            if (covered[i].Screen == top)
+                uncovered = i;
+        if (uncovered >= 0)
+        {
+            Focused = covered[uncovered].Focus;
+            covered.RemoveRange(uncovered, covered.Count - uncovered);
+        }
+        else
+        {
+            if (covered.Count == RememberedScreens)
+                covered.RemoveAt(0);
+            covered.Add(new Covered(lastTop, Focused));
+            Focused = null;
+        }
+        lastTop = top;
+    }
+
+    // Focus on a control the player can see, or on the first one once there is one.
+    private void ShowFirst()
+    {
+        Collect();
+        if (IndexOf(Focused) < 0)
+            Focused = First();
+    }
+
+    private bool IsShown(GameObject? go) =>
+        go is { IsDestroyed: false, ActiveInHierarchy: true } && CanvasGroup.IsShownAndTouchable(go) && IsOnTop(go);
+
+    // Under the top open screen, when one is up: nothing beneath it shows the focus.
+    private bool IsOnTop(GameObject go)
+    {
+        if (ui.Modals.Top is not { } top)
+            return true;
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == top.GameObject)
+                return true;
+        return false;
+    }
+
     /// <summary>The focused control's rect and placement, for drawing its frame; false when nothing is focused.</summary>
     internal bool TryGetFrame(out Rect rect, out Matrix3x2 toScreen, out Graphic? graphic)
     {
         rect = default;
         toScreen = default;
         graphic = null;
-        if (Focused is not { } go || !go.ActiveInHierarchy || !CanvasGroup.IsShownAndTouchable(go) || go.GetComponent<RectTransform>() is not { } rt)
+        if (Focused is not { } go || !IsShown(go) || go.GetComponent<RectTransform>() is not { } rt)
             return false;
         graphic = go.GetComponent<Graphic>() ?? go.GetComponentInChildren<Graphic>();
         rect = rt.Rect;
@@ -112,10 +188,11 @@ public sealed class FocusNavigator : IUIVisitor
 
     void IUIVisitor.Visit(in UIElement e)
     {
-        if (!e.Graphic.RaycastTarget || !e.BlocksRaycasts || e.Alpha * e.Graphic.Alpha <= 0)
+        // A see-through graphic still takes taps (a caption button's hit area), so only a faded group hides it.
+        if (!e.Graphic.RaycastTarget || !e.BlocksRaycasts || e.Alpha <= 0)
             return;
         var handler = UISystem.HandlerOf<IFocusable>(e.Graphic.GameObject);
-        if (handler is null || !CanvasGroup.AllowsInteraction(handler) || handler.GetComponent<Button>() is { IsInteractable: false })
+        if (handler is null || !TakesFocus(handler) || !CanvasGroup.AllowsInteraction(handler) || handler.GetComponent<Button>() is { IsInteractable: false })
             return;
         var centre = Vector2.Transform(e.Rect.PointAt(new Vector2(0.5f)), e.ToScreen);
         if (e.HasClip && !e.Clip.Contains(centre))
@@ -126,6 +203,15 @@ public sealed class FocusNavigator : IUIVisitor
             candidates.Add(new Candidate(handler, centre, area));
         else if (candidates[at].Area < area)
             candidates[at] = new Candidate(handler, centre, area);
+    }
+
+    private static bool TakesFocus(GameObject handler)
+    {
+        var comps = handler.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is IFocusable { TakesFocus: false } && comps[i].IsActiveAndEnabled)
+                return false;
+        return true;
     }
 
     private int IndexOf(GameObject? handler)
