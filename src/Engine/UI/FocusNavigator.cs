@@ -35,13 +35,16 @@ public sealed class FocusNavigator : IUIVisitor
     /// <summary>Reachable focusable controls, refreshed each time the focus is used.</summary>
     public int CandidateCount => candidates.Count;
 
-    private readonly struct Candidate(GameObject handler, Vector2 centre, float area)
+    private readonly struct Candidate(GameObject handler, Vector2 centre, float area, bool isScrolledAway)
     {
         public GameObject Handler { get; } = handler;
 
         public Vector2 Centre { get; } = centre;
 
         public float Area { get; } = area;
+
+        /// <summary>Clipped out of sight in a scroll view, which brings it into sight when it takes the focus.</summary>
+        public bool IsScrolledAway { get; } = isScrolledAway;
     }
 
     /// <summary>A screen covered by another (null: the canvases), and the control that had the focus on it.</summary>
@@ -83,16 +86,18 @@ public sealed class FocusNavigator : IUIVisitor
         if (current < 0)
         {
             // The first key only shows where the focus is.
-            Focused = First();
+            MoveTo(First());
             if (!confirm || Focused is null)
                 return;
             current = IndexOf(Focused);
         }
         if (move != Vector2.Zero)
         {
-            Focused = Nearest(candidates[current].Centre, move) ?? Focused;
+            MoveTo(Nearest(candidates[current].Centre, move) ?? Focused);
             return;
         }
+        if (candidates[current].IsScrolledAway)
+            return;
         ui.Click(candidates[current].Centre);
     }
 
@@ -136,7 +141,24 @@ public sealed class FocusNavigator : IUIVisitor
     {
         Collect();
         if (IndexOf(Focused) < 0)
-            Focused = First();
+            MoveTo(First());
+    }
+
+    // A control inside a scroll view is scrolled into sight as it takes the focus.
+    private void MoveTo(GameObject? control)
+    {
+        Focused = control;
+        if (control?.GetComponentInParent<ScrollRect>() is { Content: { } content } scroll && IsUnder(control, content.GameObject) &&
+            control.GetComponent<RectTransform>() is { } rect)
+            scroll.ScrollIntoView(rect);
+    }
+
+    private static bool IsUnder(GameObject go, GameObject root)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == root)
+                return true;
+        return false;
     }
 
     private bool IsShown(GameObject? go) =>
@@ -145,12 +167,7 @@ public sealed class FocusNavigator : IUIVisitor
     // Under the top open screen, when one is up: nothing beneath it shows the focus.
     private bool IsOnTop(GameObject go)
     {
-        if (ui.Modals.Top is not { } top)
-            return true;
-        for (var t = go.Transform; t is not null; t = t.Parent)
-            if (t.GameObject == top.GameObject)
-                return true;
-        return false;
+        return ui.Modals.Top is not { } top || IsUnder(go, top.GameObject);
     }
 
     /// <summary>The focused control's rect and placement, for drawing its frame; false when nothing is focused.</summary>
@@ -180,9 +197,9 @@ public sealed class FocusNavigator : IUIVisitor
             for (var i = 0; i < roots.Count; i++)
                 CanvasWalker.Walk(roots[i], this);
         }
-        // Only what a tap on its middle would press.
+        // Only what a tap on its middle would press (once scrolled into sight).
         for (var i = candidates.Count - 1; i >= 0; i--)
-            if (UISystem.HandlerOf<IFocusable>(ui.Raycast(candidates[i].Centre)) != candidates[i].Handler)
+            if (!candidates[i].IsScrolledAway && UISystem.HandlerOf<IFocusable>(ui.Raycast(candidates[i].Centre)) != candidates[i].Handler)
                 candidates.RemoveAt(i);
     }
 
@@ -195,14 +212,15 @@ public sealed class FocusNavigator : IUIVisitor
         if (handler is null || !TakesFocus(handler) || !CanvasGroup.AllowsInteraction(handler) || handler.GetComponent<Button>() is { IsInteractable: false })
             return;
         var centre = Vector2.Transform(e.Rect.PointAt(new Vector2(0.5f)), e.ToScreen);
-        if (e.HasClip && !e.Clip.Contains(centre))
+        var scrolledAway = e.HasClip && !e.Clip.Contains(centre);
+        if (scrolledAway && handler.GetComponentInParent<ScrollRect>() is null)
             return;
         var area = e.Rect.Width * e.Rect.Height;
         var at = IndexOf(handler);
         if (at < 0)
-            candidates.Add(new Candidate(handler, centre, area));
+            candidates.Add(new Candidate(handler, centre, area, scrolledAway));
         else if (candidates[at].Area < area)
-            candidates[at] = new Candidate(handler, centre, area);
+            candidates[at] = new Candidate(handler, centre, area, scrolledAway);
     }
 
     private static bool TakesFocus(GameObject handler)

@@ -95,6 +95,36 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         set => SetNormalized(new Vector2(0, value), setX: false, setY: true, notify: true);
     }
 
+    /// <summary>
+    /// Moves the content the least way that brings <paramref name="target"/> (a rect inside it) into the viewport,
+    /// at once: the keys' focus reaching a cell out of sight. A target larger than the viewport lines up its start.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target)
+    {
+        if (content is null || !View.TryGetPlacement(out _, out var vm) || !Matrix3x2.Invert(vm, out var toView) ||
+            !target.TryGetPlacement(out var tr, out var tm))
+            return;
+        var view = View.Rect;
+        var r = CanvasWalker.ScreenBounds(tr, tm * toView);
+        var offset = new Vector2(
+            horizontal ? IntoSpan(view.X, view.XMax, r.X, r.XMax) : 0,
+            vertical ? IntoSpan(view.Y, view.YMax, r.Y, r.YMax) : 0);
+        if (offset == Vector2.Zero)
+            return;
+        velocity = Vector2.Zero;
+        content.AnchoredPosition += ViewToContentParent(offset);
+        Clamp();
+        ValueChanged?.Invoke(GetNormalized());
+    }
+
+    // How far a span [min, max] must move to lie within [viewMin, viewMax].
+    private static float IntoSpan(float viewMin, float viewMax, float min, float max)
+    {
+        if (min < viewMin || max - min > viewMax - viewMin)
+            return viewMin - min;
+        return max > viewMax ? viewMax - max : 0;
+    }
+
     /// <summary>Stops any glide.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
 

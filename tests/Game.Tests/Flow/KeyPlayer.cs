@@ -33,26 +33,31 @@ public sealed class KeyPlayer(World world, ScriptedInputSource input, HeadlessHo
     /// Walks the focus to the named control with the arrows as a player looking for it would: along one
     /// direction until the focus stops, then the next, a few rounds.
     /// </summary>
-    public void FocusOn(string name)
+    public void FocusOn(string name) => FocusOn(go => go?.Name == name, name);
+
+    /// <summary>Walks the focus to this control with the arrows.</summary>
+    public void FocusOn(GameObject control) => FocusOn(go => go == control, control.Name);
+
+    private void FocusOn(Func<GameObject?, bool> isTarget, string what)
     {
-        if (Focused is null)
+        if (Ui.Focus.Focused is null)
             Key(Engine.Input.Key.Down);
-        for (var round = 0; round < 3 && Focused != name; round++)
+        for (var round = 0; round < 3 && !isTarget(Ui.Focus.Focused); round++)
         {
             foreach (var arrow in arrows)
             {
-                for (var i = 0; i < 12 && Focused != name; i++)
+                for (var i = 0; i < 12 && !isTarget(Ui.Focus.Focused); i++)
                 {
-                    var before = Focused;
+                    var before = Ui.Focus.Focused;
                     Key(arrow);
-                    if (Focused == before)
+                    if (Ui.Focus.Focused == before)
                         break;
                 }
-                if (Focused == name)
+                if (isTarget(Ui.Focus.Focused))
                     break;
             }
         }
-        Assert.True(Focused == name, $"the arrows never reach {name}; the focus stays on {Focused ?? "nothing"}");
+        Assert.True(isTarget(Ui.Focus.Focused), $"the arrows never reach {what}; the focus stays on {Focused ?? "nothing"}");
     }
 
     /// <summary>Focuses the named control with the arrows and presses Enter.</summary>
