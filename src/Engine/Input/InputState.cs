@@ -24,6 +24,12 @@ public sealed class InputState
 
     public KeySet HeldKeys;
 
+    /// <summary>
+    /// Keys that went down since the last sample (also in <see cref="HeldKeys"/>): a host whose key events queue up
+    /// reports each tap, so a second quick tap of a key already seen held in the last frame still counts.
+    /// </summary>
+    public KeySet PressedKeys;
+
     /// <summary>Gamepad left stick, each axis in [-1, 1], y up; zero without a gamepad.</summary>
     public Vector2 LeftStick;
 
@@ -35,6 +41,7 @@ public sealed class InputState
         other.PointerTapped = PointerTapped;
         other.IsFocused = IsFocused;
         other.HeldKeys = HeldKeys;
+        other.PressedKeys = PressedKeys;
         other.LeftStick = LeftStick;
     }
 }

@@ -51,7 +51,9 @@ public sealed class InputSystem : EngineSystem
 
     public bool GetKey(Key key) => current.HeldKeys.Contains(key);
 
-    public bool GetKeyDown(Key key) => current.HeldKeys.Contains(key) && !previous.HeldKeys.Contains(key);
+    /// <summary>The key went down this frame: newly held, or tapped again since the last frame.</summary>
+    public bool GetKeyDown(Key key) =>
+        current.PressedKeys.Contains(key) || (current.HeldKeys.Contains(key) && !previous.HeldKeys.Contains(key));
 
     public bool GetKeyUp(Key key) => !current.HeldKeys.Contains(key) && previous.HeldKeys.Contains(key);
 
