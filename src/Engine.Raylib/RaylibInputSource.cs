@@ -63,12 +63,12 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         state.IsFocused = Rl.Raylib.IsWindowFocused() && !Rl.Raylib.IsWindowMinimized();
         state.PointerTapped = SawHiddenTap(state.IsPointerHeld, state.IsFocused && Rl.Raylib.IsCursorOnScreen());
         state.HeldKeys.Clear();
-        state.PressedKeys.Clear();
+        state.ClearPresses();
         foreach (var (key, rk) in keys)
             if (Rl.Raylib.IsKeyDown(rk))
                 state.HeldKeys.Add(key);
-        // Every press is in the queue: one released again before this frame counts as held for it, and a second
-        // quick tap of a key held last frame still counts as a press.
+        // Every press is in the queue: one released again before this frame counts as held for it, and each tap
+        // counts as a press, a second one of a key held last frame or two within one slow frame too.
         var alt = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftAlt) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightAlt);
         for (var code = Rl.Raylib.GetKeyPressed(); code != 0; code = Rl.Raylib.GetKeyPressed())
         {
@@ -78,7 +78,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
                 if ((int)rk == code)
                 {
                     state.HeldKeys.Add(key);
-                    state.PressedKeys.Add(key);
+                    state.AddPress(key);
                     break;
                 }
             }
@@ -90,7 +90,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         if (alt)
         {
             state.HeldKeys.Remove(Key.Enter);
-            state.PressedKeys.Remove(Key.Enter);
+            state.RemovePresses(Key.Enter);
         }
         foreach (var (key, button) in gamepadButtons)
             if (Rl.Raylib.IsGamepadAvailable(0) && Rl.Raylib.IsGamepadButtonDown(0, button))

@@ -57,7 +57,11 @@ public sealed class ScriptedInputSource : IInputSource
     public void ReleaseAllKeys() => state.HeldKeys.Clear();
 
     /// <summary>Taps a key before the next frame samples: held for that one sample, and counted as a fresh press.</summary>
-    public void TapKeyBetweenFrames(Key key) => tappedKeys.Add(key);
+    public void TapKeyBetweenFrames(Key key)
+    {
+        tappedKeys.Add(key);
+        state.AddPress(key);
+    }
 
     public void SetLeftStick(Vector2 value) => state.LeftStick = value;
 
@@ -65,8 +69,8 @@ public sealed class ScriptedInputSource : IInputSource
     {
         state.CopyTo(target);
         state.PointerTapped = false;
-        target.PressedKeys = tappedKeys;
         target.HeldKeys.UnionWith(tappedKeys);
         tappedKeys.Clear();
+        state.ClearPresses();
     }
 }

@@ -60,17 +60,21 @@ public sealed class FocusNavigator : IUIVisitor
             return;
         }
         var move = Vector2.Zero;
-        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.DpadUp))
+        var steps = 0;
+        if ((steps = Presses(input, Key.Up, Key.DpadUp)) > 0)
             move = Vector2.UnitY;
-        else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.DpadDown))
+        else if ((steps = Presses(input, Key.Down, Key.DpadDown)) > 0)
             move = -Vector2.UnitY;
-        else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.DpadLeft))
+        else if ((steps = Presses(input, Key.Left, Key.DpadLeft)) > 0)
             move = -Vector2.UnitX;
-        else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.DpadRight))
+        else if ((steps = Presses(input, Key.Right, Key.DpadRight)) > 0)
             move = Vector2.UnitX;
         var stick = input.LeftStick;
         if (move == Vector2.Zero && stick.Length() >= StickFlick && lastStick.Length() < StickFlick)
+        {
             move = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, MathF.Sign(stick.Y));
+            steps = 1;
+        }
         lastStick = stick;
         var confirm = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadSouth);
         if (move == Vector2.Zero && !confirm)
@@ -87,19 +91,27 @@ public sealed class FocusNavigator : IUIVisitor
         {
             // The first key only shows where the focus is.
             MoveTo(First());
-            if (!confirm || Focused is null)
+            steps--;
+            if ((!confirm && steps <= 0) || Focused is null)
                 return;
             current = IndexOf(Focused);
         }
         if (move != Vector2.Zero)
         {
-            MoveTo(Nearest(candidates[current].Centre, move) ?? Focused);
+            // Taps that fell within one frame each take a step.
+            for (; steps > 0 && Nearest(candidates[current].Centre, move) is { } next; steps--)
+            {
+                MoveTo(next);
+                current = IndexOf(next);
+            }
             return;
         }
         if (candidates[current].IsScrolledAway)
             return;
         ui.Click(candidates[current].Centre);
     }
+
+    private static int Presses(InputSystem input, Key key, Key dpad) => input.GetKeyPresses(key) + input.GetKeyPresses(dpad);
 
     /// <summary>Moves the focus to a control (tests, screens that open with a default).</summary>
     public void Focus(GameObject? control) => Focused = control;

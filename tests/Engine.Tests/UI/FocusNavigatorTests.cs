@@ -197,4 +197,20 @@ public class FocusNavigatorTests
         m.Key(Key.Enter);
         Assert.Equal(["far"], m.Clicks);
     }
+
+    [Fact]
+    public void TapsThatFallWithinOneSlowFrameEachTakeAStep()
+    {
+        var m = new Menu();
+        m.Ui.Source.TapKeyBetweenFrames(Key.Down);
+        m.Ui.Source.TapKeyBetweenFrames(Key.Down);
+        m.Ui.Host.Frame();
+        Assert.Equal("c", m.Focused);           // the first shows the focus on a, the second steps down
+        m.Ui.Source.TapKeyBetweenFrames(Key.Up);
+        m.Ui.Host.Frame();
+        m.Ui.Source.TapKeyBetweenFrames(Key.Right);
+        m.Ui.Source.TapKeyBetweenFrames(Key.Right);
+        m.Ui.Host.Frame();
+        Assert.Equal("b", m.Focused);           // a step past the last control stays on it
+    }
 }
