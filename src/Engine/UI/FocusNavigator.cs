@@ -23,6 +23,7 @@ public sealed class FocusNavigator : IUIVisitor
     private readonly List<Candidate> candidates = [];
     private readonly List<Canvas> roots = [];
     private readonly List<Covered> covered = [];
+    private readonly List<ScrollRect> scrolls = [];
     private Vector2 lastStick;
     private ModalScreen? lastTop;
     private bool usesKeys;
@@ -99,10 +100,17 @@ public sealed class FocusNavigator : IUIVisitor
         if (move != Vector2.Zero)
         {
             // Taps that fell within one frame each take a step.
-            for (; steps > 0 && Nearest(candidates[current].Centre, move) is { } next; steps--)
+            for (; steps > 0; steps--)
             {
-                MoveTo(next);
-                current = IndexOf(next);
+                if (Nearest(candidates[current].Centre, move) is { } next)
+                {
+                    MoveTo(next);
+                    current = IndexOf(next);
+                }
+                else if (!ScrollAhead(move))
+                {
+                    break;
+                }
             }
             return;
         }
@@ -163,6 +171,28 @@ public sealed class FocusNavigator : IUIVisitor
         if (control?.GetComponentInParent<ScrollRect>() is { Content: { } content } scroll && IsUnder(control, content.GameObject) &&
             control.GetComponent<RectTransform>() is { } rect)
             scroll.ScrollIntoView(rect);
+    }
+
+    // Nothing to focus that way: the scroll view the focus is in, else the top screen's first one, shows more instead
+    // (a list to read that has no buttons in it).
+    private bool ScrollAhead(Vector2 move)
+    {
+        var scroll = Focused?.GetComponentInParent<ScrollRect>();
+        if (scroll is null && ui.Modals.Top is { } top)
+        {
+            top.GameObject.GetComponentsInChildren(scrolls);
+            foreach (var s in scrolls)
+            {
+                if (s.IsActiveAndEnabled && s.ScrollStep(move))
+                {
+                    scrolls.Clear();
+                    return true;
+                }
+            }
+            scrolls.Clear();
+            return false;
+        }
+        return scroll is not null && scroll.ScrollStep(move);
     }
 
     private static bool IsUnder(GameObject go, GameObject root)
@@ -252,9 +282,11 @@ public sealed class FocusNavigator : IUIVisitor
         return -1;
     }
 
-    // Top-most, then left-most: where a reader starts.
+    // The top screen's own first control, else the top-most, then left-most: where a reader starts.
     private GameObject? First()
     {
+        if (ui.Modals.Top?.FirstFocus is { } preferred && IndexOf(preferred) >= 0)
+            return preferred;
         GameObject? best = null;
         var bestCentre = Vector2.Zero;
         foreach (var c in candidates)

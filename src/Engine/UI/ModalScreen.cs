@@ -26,6 +26,9 @@ public sealed class ModalScreen : Component
     /// </summary>
     [ContentField] private GameObject? backButton;
 
+    /// <summary>The control the keys' focus starts on, when not the top-most, left-most one: the screen's main action.</summary>
+    [ContentField] private GameObject? firstFocus;
+
     public bool OpenOnEnable
     {
         get => openOnEnable;
@@ -44,6 +47,12 @@ public sealed class ModalScreen : Component
     {
         get => backButton;
         set => backButton = value;
+    }
+
+    public GameObject? FirstFocus
+    {
+        get => firstFocus;
+        set => firstFocus = value;
     }
 
     /// <summary>Takes input while it is the topmost open screen.</summary>

@@ -117,6 +117,29 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         ValueChanged?.Invoke(GetNormalized());
     }
 
+    /// <summary>
+    /// Shows more of the content in a direction (x right, y up): moves it half a viewport that way, at once, within
+    /// the ends. False when the content cannot move that way (at its end, or it fits).
+    /// </summary>
+    public bool ScrollStep(Vector2 direction)
+    {
+        if (content is null || !TryBounds(out var view, out var c))
+            return false;
+        var offset = new Vector2(
+            horizontal && c.Width > view.Width ? -direction.X * view.Width / 2 : 0,
+            vertical && c.Height > view.Height ? -direction.Y * view.Height / 2 : 0);
+        if (offset == Vector2.Zero)
+            return false;
+        var before = content.AnchoredPosition;
+        velocity = Vector2.Zero;
+        content.AnchoredPosition += ViewToContentParent(offset);
+        Clamp();
+        if (content.AnchoredPosition == before)
+            return false;
+        ValueChanged?.Invoke(GetNormalized());
+        return true;
+    }
+
     // How far a span [min, max] must move to lie within [viewMin, viewMax].
     private static float IntoSpan(float viewMin, float viewMax, float min, float max)
     {

@@ -213,4 +213,28 @@ public class FocusNavigatorTests
         m.Ui.Host.Frame();
         Assert.Equal("b", m.Focused);           // a step past the last control stays on it
     }
+
+    [Fact]
+    public void AnArrowWithNoControlThatWayScrollsTheScreensListToShowMore()
+    {
+        var m = new Menu();
+        var view = UIFixture.Box(m.PopUp.GetComponent<RectTransform>()!, "view", new Vector2(0, -200), new Vector2(300, 200));
+        view.GameObject.AddComponent<RectMask>();
+        var content = UIFixture.Element(view, "content", Vector2.Zero, new Vector2(300, 800), new Vector2(0.5f, 1));
+        content.Pivot = new Vector2(0.5f, 1);
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        m.PopUp.SetActive(true);
+        m.Key(Key.Down);
+        Assert.Equal("ok", m.Focused);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+        for (var i = 0; i < 8; i++)
+            m.Key(Key.Down);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);   // half a view a key, down to the end
+        m.Key(Key.Up);
+        Assert.Equal(1f / 6, scroll.VerticalNormalizedPosition, 3);
+        Assert.Equal("ok", m.Focused);
+    }
 }

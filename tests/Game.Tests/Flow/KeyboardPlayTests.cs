@@ -80,11 +80,12 @@ public class KeyboardPlayTests
         Assert.True(first.IsOver, "the hider was caught");
         g.Until(() => g.World.FindObject("Win")?.ActiveInHierarchy == true, "the win", 5);
 
-        // The reward comes up with the focus on it; Enter on "CLAIM" takes the plain reward.
+        // The reward comes up with the focus on "CLAIM", its main action; Enter takes the plain reward.
         g.Until(() => IsOffered(g, "Panel"), "the reward", 10);
         g.Frames(2);
         keys.AssertFocusServesTheScreen("reward");
-        keys.Press("Claim");
+        Assert.Equal("Claim", keys.Focused);
+        keys.Key(Key.Enter);
         g.Until(() => StageController.Instance != first && StageController.Instance?.CurrentStage == StageScreen.Home, "level 2's home screen", 10);
         g.UntilRolePanel();
         Assert.Equal(2, DataController.Instance!.Data.LevelIndex);

@@ -42,6 +42,27 @@ public class KeyboardScreensTests
     }
 
     [Fact]
+    public void TheLevelListScrollsWithTheArrowsToItsLastRowAndBack()
+    {
+        using var g = new ShippedGame();
+        g.UntilRolePanel();
+        var keys = Keys(g);
+        keys.Press("LevelsButton");
+        g.Until(() => IsUp(g, "PopUp"), "the level list", 2);
+        g.RunFor(0.3f);
+        var list = g.World.FindObject("List")!.GetComponent<ScrollRect>()!;
+        Assert.Equal(1f, list.VerticalNormalizedPosition, 3);
+
+        for (var i = 0; i < 6; i++)
+            keys.Key(Key.Down);
+        Assert.Equal(0f, list.VerticalNormalizedPosition, 3);
+        for (var i = 0; i < 6; i++)
+            keys.Key(Key.Up);
+        Assert.Equal(1f, list.VerticalNormalizedPosition, 3);
+        Assert.Equal("Close", keys.Focused);
+    }
+
+    [Fact]
     public void TheShopScrollsACellOutOfSightIntoViewWhenTheKeysReachItAndEnterPicksIt()
     {
         using var g = new ShippedGame();
