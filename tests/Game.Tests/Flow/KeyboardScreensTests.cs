@@ -153,6 +153,8 @@ public class KeyboardScreensTests
         g.Until(() => IsUp(g, "RateUs"), "the rating prompt", 10);
         g.Frames(2);
         keys.AssertFocusServesTheScreen("rating prompt");
+        // It opens on "NOT NOW", so a hasty Enter rates nothing.
+        Assert.Equal("NotNow", keys.Focused);
         keys.Press("Star5");
         Assert.True(GlobalController.IsRated);
 
