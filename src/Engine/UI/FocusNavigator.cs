@@ -170,7 +170,7 @@ public sealed class FocusNavigator : IUIVisitor
         Focused = control;
         if (control?.GetComponentInParent<ScrollRect>() is { Content: { } content } scroll && IsUnder(control, content.GameObject) &&
             control.GetComponent<RectTransform>() is { } rect)
-            scroll.ScrollIntoView(rect);
+            scroll.ScrollIntoView(rect, UIDrawList.FocusFrameExtent);
     }
 
     // Nothing to focus that way: the scroll view the focus is in, else the top screen's first one, shows more instead

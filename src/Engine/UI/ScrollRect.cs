@@ -97,15 +97,18 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
     /// <summary>
     /// Moves the content the least way that brings <paramref name="target"/> (a rect inside it) into the viewport,
-    /// at once: the keys' focus reaching a cell out of sight. A target larger than the viewport lines up its start.
+    /// at once: the keys' focus reaching a cell out of sight. <paramref name="screenMargin"/> pixels round the target
+    /// come into sight too (its focus frame). A target larger than the viewport lines up its start.
     /// </summary>
-    public void ScrollIntoView(RectTransform target)
+    public void ScrollIntoView(RectTransform target, float screenMargin = 0)
     {
         if (content is null || !View.TryGetPlacement(out _, out var vm) || !Matrix3x2.Invert(vm, out var toView) ||
             !target.TryGetPlacement(out var tr, out var tm))
             return;
         var view = View.Rect;
         var r = CanvasWalker.ScreenBounds(tr, tm * toView);
+        var margin = screenMargin * new Vector2(toView.M11, toView.M12).Length();
+        r = new Rect(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin);
         var offset = new Vector2(
             horizontal ? IntoSpan(view.X, view.XMax, r.X, r.XMax) : 0,
             vertical ? IntoSpan(view.Y, view.YMax, r.Y, r.YMax) : 0);

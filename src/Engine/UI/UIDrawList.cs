@@ -103,13 +103,20 @@ public sealed class UIDrawList : IUIVisitor
     /// <summary>The dark rim on both sides of the focus frame, so it reads on yellow buttons and bright floors alike.</summary>
     public static Color FocusRimColor => new(0.08f, 0.09f, 0.14f, 0.9f);
 
+    private const float FocusPad = 6;
+    private const float FocusThickness = 8;
+    private const float FocusRim = 3;
+
+    /// <summary>How far the focus frame reaches outside its control, in screen pixels.</summary>
+    public const float FocusFrameExtent = FocusPad + FocusThickness + FocusRim;
+
     // A frame just outside the focused control's rect, a few pixels thick whatever the canvas scale, on a dark rim.
     private void AddFocusFrame(Rect r, Matrix3x2 m, Graphic source)
     {
         var scale = MathF.Max(0.01f, new Vector2(m.M11, m.M12).Length());
-        var t = 8 / scale;
-        var pad = 6 / scale;
-        var rim = 3 / scale;
+        var t = FocusThickness / scale;
+        var pad = FocusPad / scale;
+        var rim = FocusRim / scale;
         var o = new Rect(r.X - pad - t, r.Y - pad - t, r.Width + 2 * (pad + t), r.Height + 2 * (pad + t));
         AddRing(new Rect(o.X - rim, o.Y - rim, o.Width + 2 * rim, o.Height + 2 * rim), t + 2 * rim, m, FocusRimColor, source);
         AddRing(o, t, m, FocusColor, source);
