@@ -177,22 +177,16 @@ public sealed class FocusNavigator : IUIVisitor
     // (a list to read that has no buttons in it).
     private bool ScrollAhead(Vector2 move)
     {
-        var scroll = Focused?.GetComponentInParent<ScrollRect>();
-        if (scroll is null && ui.Modals.Top is { } top)
-        {
-            top.GameObject.GetComponentsInChildren(scrolls);
-            foreach (var s in scrolls)
-            {
-                if (s.IsActiveAndEnabled && s.ScrollStep(move))
-                {
-                    scrolls.Clear();
-                    return true;
-                }
-            }
-            scrolls.Clear();
+        if (Focused?.GetComponentInParent<ScrollRect>() is { } own)
+            return own.ScrollStep(move);
+        if (ui.Modals.Top is not { } top)
             return false;
-        }
-        return scroll is not null && scroll.ScrollStep(move);
+        top.GameObject.GetComponentsInChildren(scrolls);
+        var moved = false;
+        for (var i = 0; i < scrolls.Count && !moved; i++)
+            moved = scrolls[i].IsActiveAndEnabled && scrolls[i].ScrollStep(move);
+        scrolls.Clear();
+        return moved;
     }
 
     private static bool IsUnder(GameObject go, GameObject root)
@@ -207,10 +201,7 @@ public sealed class FocusNavigator : IUIVisitor
         go is { IsDestroyed: false, ActiveInHierarchy: true } && CanvasGroup.IsShownAndTouchable(go) && IsOnTop(go);
 
     // Under the top open screen, when one is up: nothing beneath it shows the focus.
-    private bool IsOnTop(GameObject go)
-    {
-        return ui.Modals.Top is not { } top || IsUnder(go, top.GameObject);
-    }
+    private bool IsOnTop(GameObject go) => ui.Modals.Top is not { } top || IsUnder(go, top.GameObject);
 
     /// <summary>The focused control's rect and placement, for drawing its frame; false when nothing is focused.</summary>
     internal bool TryGetFrame(out Rect rect, out Matrix3x2 toScreen, out Graphic? graphic)
