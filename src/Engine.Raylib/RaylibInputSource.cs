@@ -63,10 +63,12 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         state.IsFocused = Rl.Raylib.IsWindowFocused() && !Rl.Raylib.IsWindowMinimized();
         state.PointerTapped = SawHiddenTap(state.IsPointerHeld, state.IsFocused && Rl.Raylib.IsCursorOnScreen());
         state.HeldKeys.Clear();
+        state.ClearPresses();
         foreach (var (key, rk) in keys)
             if (Rl.Raylib.IsKeyDown(rk))
                 state.HeldKeys.Add(key);
-        // A key pressed and released between two frames is only in the queue; count it as held for this frame.
+        // Every press is in the queue: one released again before this frame counts as held for it, and each tap
+        // counts as a press, a second one of a key held last frame or two within one slow frame too.
         var alt = Rl.Raylib.IsKeyDown(Rl.KeyboardKey.LeftAlt) || Rl.Raylib.IsKeyDown(Rl.KeyboardKey.RightAlt);
         for (var code = Rl.Raylib.GetKeyPressed(); code != 0; code = Rl.Raylib.GetKeyPressed())
         {
@@ -76,6 +78,7 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
                 if ((int)rk == code)
                 {
                     state.HeldKeys.Add(key);
+                    state.AddPress(key);
                     break;
                 }
             }
@@ -85,7 +88,10 @@ internal sealed class RaylibInputSource : IInputSource, IDisposable
         fullscreenRequested |= wants && !wantedFullscreen;
         wantedFullscreen = wants;
         if (alt)
+        {
             state.HeldKeys.Remove(Key.Enter);
+            state.RemovePresses(Key.Enter);
+        }
         foreach (var (key, button) in gamepadButtons)
             if (Rl.Raylib.IsGamepadAvailable(0) && Rl.Raylib.IsGamepadButtonDown(0, button))
                 state.HeldKeys.Add(key);

@@ -24,6 +24,10 @@ public sealed class InputState
 
     public KeySet HeldKeys;
 
+    // Presses of each key since the last sample, by key: a host whose key events queue up reports every tap, so
+    // a second quick tap of a key seen held in the last frame, or two taps within one slow frame, all count.
+    private readonly byte[] presses = new byte[64];
+
     /// <summary>Gamepad left stick, each axis in [-1, 1], y up; zero without a gamepad.</summary>
     public Vector2 LeftStick;
 
@@ -35,6 +39,22 @@ public sealed class InputState
         other.PointerTapped = PointerTapped;
         other.IsFocused = IsFocused;
         other.HeldKeys = HeldKeys;
+        Array.Copy(presses, other.presses, presses.Length);
         other.LeftStick = LeftStick;
     }
+
+    /// <summary>Counts a press of the key since the last sample (the host also reports it in <see cref="HeldKeys"/>).</summary>
+    public void AddPress(Key key)
+    {
+        ref var n = ref presses[(int)key];
+        if (n < byte.MaxValue)
+            n++;
+    }
+
+    public void RemovePresses(Key key) => presses[(int)key] = 0;
+
+    public void ClearPresses() => Array.Clear(presses);
+
+    /// <summary>Presses of the key reported since the last sample.</summary>
+    public int PressesOf(Key key) => presses[(int)key];
 }

@@ -51,7 +51,12 @@ public sealed class InputSystem : EngineSystem
 
     public bool GetKey(Key key) => current.HeldKeys.Contains(key);
 
-    public bool GetKeyDown(Key key) => current.HeldKeys.Contains(key) && !previous.HeldKeys.Contains(key);
+    /// <summary>The key went down this frame: newly held, or tapped again since the last frame.</summary>
+    public bool GetKeyDown(Key key) => GetKeyPresses(key) > 0;
+
+    /// <summary>How often the key went down this frame: more than once when quick taps fell within one slow frame.</summary>
+    public int GetKeyPresses(Key key) =>
+        System.Math.Max(current.PressesOf(key), current.HeldKeys.Contains(key) && !previous.HeldKeys.Contains(key) ? 1 : 0);
 
     public bool GetKeyUp(Key key) => !current.HeldKeys.Contains(key) && previous.HeldKeys.Contains(key);
 

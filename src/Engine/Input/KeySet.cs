@@ -21,5 +21,8 @@ public struct KeySet
 
     public void Clear() => bits = 0;
 
+    /// <summary>Adds every key of <paramref name="other"/>.</summary>
+    public void UnionWith(KeySet other) => bits |= other.bits;
+
     private static ulong Bit(Key key) => 1UL << (int)key;
 }

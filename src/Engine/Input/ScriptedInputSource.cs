@@ -9,6 +9,7 @@ namespace HideSeek.Engine.Input;
 public sealed class ScriptedInputSource : IInputSource
 {
     private readonly InputState state = new();
+    private KeySet tappedKeys;
 
     public ScreenSize Screen
     {
@@ -55,11 +56,21 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void ReleaseAllKeys() => state.HeldKeys.Clear();
 
+    /// <summary>Taps a key before the next frame samples: held for that one sample, and counted as a fresh press.</summary>
+    public void TapKeyBetweenFrames(Key key)
+    {
+        tappedKeys.Add(key);
+        state.AddPress(key);
+    }
+
     public void SetLeftStick(Vector2 value) => state.LeftStick = value;
 
     void IInputSource.Sample(InputState target)
     {
         state.CopyTo(target);
         state.PointerTapped = false;
+        target.HeldKeys.UnionWith(tappedKeys);
+        tappedKeys.Clear();
+        state.ClearPresses();
     }
 }

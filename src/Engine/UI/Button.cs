@@ -11,12 +11,21 @@ public sealed class Button : Component, IFocusable
     [ContentField] private bool interactable = true;
     [ContentField] private UIEvent onClick = new();
 
+    /// <summary>Off for a backdrop that a tap anywhere presses: keys and the gamepad skip it.</summary>
+    [ContentField] private bool takesFocus = true;
+
     public UIEvent OnClick => onClick;
 
     public bool Interactable
     {
         get => interactable;
         set => interactable = value;
+    }
+
+    public bool TakesFocus
+    {
+        get => takesFocus;
+        set => takesFocus = value;
     }
 
     /// <summary>Enabled, interactable, and not turned off by a canvas group.</summary>

@@ -49,14 +49,4 @@ public sealed class ModalStack
     }
 
     internal void Remove(ModalScreen screen) => raised.Remove(screen);
-
-    /// <summary>Hands the back key to the top screen; false when no screen is open.</summary>
-    public bool Back()
-    {
-        var top = Top;
-        if (top is null)
-            return false;
-        top.OnBack.Invoke();
-        return true;
-    }
 }

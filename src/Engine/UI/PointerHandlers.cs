@@ -42,4 +42,6 @@ public interface IEndDragHandler
 /// </summary>
 public interface IFocusable : IPointerClickHandler
 {
+    /// <summary>False for a control that is a backdrop (a tap anywhere around a card): keys skip it.</summary>
+    bool TakesFocus => true;
 }

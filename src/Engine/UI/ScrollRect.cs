@@ -95,6 +95,62 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         set => SetNormalized(new Vector2(0, value), setX: false, setY: true, notify: true);
     }
 
+    /// <summary>
+    /// Moves the content the least way that brings <paramref name="target"/> (a rect inside it) into the viewport,
+    /// at once: the keys' focus reaching a cell out of sight. <paramref name="screenMargin"/> pixels round the target
+    /// come into sight too (its focus frame). A target larger than the viewport lines up its start.
+    /// </summary>
+    public void ScrollIntoView(RectTransform target, float screenMargin = 0)
+    {
+        if (content is null || !View.TryGetPlacement(out _, out var vm) || !Matrix3x2.Invert(vm, out var toView) ||
+            !target.TryGetPlacement(out var tr, out var tm))
+            return;
+        var view = View.Rect;
+        var r = CanvasWalker.ScreenBounds(tr, tm * toView);
+        var margin = screenMargin * new Vector2(toView.M11, toView.M12).Length();
+        r = new Rect(r.X - margin, r.Y - margin, r.Width + 2 * margin, r.Height + 2 * margin);
+        var offset = new Vector2(
+            horizontal ? IntoSpan(view.X, view.XMax, r.X, r.XMax) : 0,
+            vertical ? IntoSpan(view.Y, view.YMax, r.Y, r.YMax) : 0);
+        if (offset == Vector2.Zero)
+            return;
+        velocity = Vector2.Zero;
+        content.AnchoredPosition += ViewToContentParent(offset);
+        Clamp();
+        ValueChanged?.Invoke(GetNormalized());
+    }
+
+    /// <summary>
+    /// Shows more of the content in a direction (x right, y up): moves it half a viewport that way, at once, within
+    /// the ends. False when the content cannot move that way (at its end, or it fits).
+    /// </summary>
+    public bool ScrollStep(Vector2 direction)
+    {
+        if (content is null || !TryBounds(out var view, out var c))
+            return false;
+        var offset = new Vector2(
+            horizontal && c.Width > view.Width ? -direction.X * view.Width / 2 : 0,
+            vertical && c.Height > view.Height ? -direction.Y * view.Height / 2 : 0);
+        if (offset == Vector2.Zero)
+            return false;
+        var before = content.AnchoredPosition;
+        velocity = Vector2.Zero;
+        content.AnchoredPosition += ViewToContentParent(offset);
+        Clamp();
+        if (content.AnchoredPosition == before)
+            return false;
+        ValueChanged?.Invoke(GetNormalized());
+        return true;
+    }
+
+    // How far a span [min, max] must move to lie within [viewMin, viewMax].
+    private static float IntoSpan(float viewMin, float viewMax, float min, float max)
+    {
+        if (min < viewMin || max - min > viewMax - viewMin)
+            return viewMin - min;
+        return max > viewMax ? viewMax - max : 0;
+    }
+
     /// <summary>Stops any glide.</summary>
     public void StopMovement() => velocity = Vector2.Zero;
 

@@ -100,19 +100,36 @@ public sealed class UIDrawList : IUIVisitor
     /// <summary>Colour of the frame around the control that has the menu focus.</summary>
     public static Color FocusColor => new(1f, 0.85f, 0.2f, 1f);
 
-    // A frame just outside the focused control's rect, a few pixels thick whatever the canvas scale.
+    /// <summary>The dark rim on both sides of the focus frame, so it reads on yellow buttons and bright floors alike.</summary>
+    public static Color FocusRimColor => new(0.08f, 0.09f, 0.14f, 0.9f);
+
+    private const float FocusPad = 6;
+    private const float FocusThickness = 8;
+    private const float FocusRim = 3;
+
+    /// <summary>How far the focus frame reaches outside its control, in screen pixels.</summary>
+    public const float FocusFrameExtent = FocusPad + FocusThickness + FocusRim;
+
+    // A frame just outside the focused control's rect, a few pixels thick whatever the canvas scale, on a dark rim.
     private void AddFocusFrame(Rect r, Matrix3x2 m, Graphic source)
     {
         var scale = MathF.Max(0.01f, new Vector2(m.M11, m.M12).Length());
-        var t = 6 / scale;
-        var pad = 6 / scale;
+        var t = FocusThickness / scale;
+        var pad = FocusPad / scale;
+        var rim = FocusRim / scale;
         var o = new Rect(r.X - pad - t, r.Y - pad - t, r.Width + 2 * (pad + t), r.Height + 2 * (pad + t));
+        AddRing(new Rect(o.X - rim, o.Y - rim, o.Width + 2 * rim, o.Height + 2 * rim), t + 2 * rim, m, FocusRimColor, source);
+        AddRing(o, t, m, FocusColor, source);
+    }
+
+    private void AddRing(Rect o, float t, Matrix3x2 m, Color color, Graphic source)
+    {
         var first = vertices.Count;
         Quad(m, new Rect(o.X, o.Y, o.Width, t), Rect.Unit);
         Quad(m, new Rect(o.X, o.YMax - t, o.Width, t), Rect.Unit);
         Quad(m, new Rect(o.X, o.Y + t, t, o.Height - 2 * t), Rect.Unit);
         Quad(m, new Rect(o.XMax - t, o.Y + t, t, o.Height - 2 * t), Rect.Unit);
-        commands.Add(new UIDrawCommand(UIDrawKind.Triangles, null, FocusColor, first, vertices.Count - first, false, default, source));
+        commands.Add(new UIDrawCommand(UIDrawKind.Triangles, null, color, first, vertices.Count - first, false, default, source));
     }
 
     void IUIVisitor.Visit(in UIElement e)

@@ -104,11 +104,11 @@ public sealed class UISystem : EngineSystem, IUIVisitor
         input ??= World.GetSystem<InputSystem>();
         if (input is null)
             return;
-        if ((input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadEast) || input.GetKeyDown(Key.GamepadStart)) && !Modals.Back())
-            BackUnclaimed?.Invoke();
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.GamepadEast) || input.GetKeyDown(Key.GamepadStart))
+            Back();
         var pos = input.PointerPosition;
         if (input.WasPointerPressed || input.WasPointerTapped)
-            Focus.Focus(null);
+            Focus.PointerUsed();
         if (input.WasPointerTapped)
         {
             // Pressed and released between two frames: still a click.
@@ -124,15 +124,32 @@ public sealed class UISystem : EngineSystem, IUIVisitor
             Release(pos);
         else
             data.PointerCurrentRaycast = Raycast(pos);
-        if (Modals.HasOpen || (MenusNavigable?.Invoke() ?? true))
+        var navigable = Modals.HasOpen || (MenusNavigable?.Invoke() ?? true);
+        if (!isPressed || !navigable)
+            Focus.Update(input, navigable);
+    }
+
+    // The back key goes to the top open screen: its back call, then its back control pressed as a tap would.
+    private void Back()
+    {
+        if (Modals.Top is not { } top)
         {
-            if (!isPressed)
-                Focus.Update(input);
+            BackUnclaimed?.Invoke();
+            return;
         }
-        else
-        {
-            Focus.Focus(null);
-        }
+        top.OnBack.Invoke();
+        if (Modals.Top == top && top.BackButton is { } button && TryTapPoint(button, out var at))
+            Click(at);
+    }
+
+    /// <summary>The middle of a control when a tap there would reach it (shown, on top, not covered).</summary>
+    public bool TryTapPoint(GameObject control, out Vector2 at)
+    {
+        at = default;
+        if (!control.ActiveInHierarchy || control.GetComponent<RectTransform>() is not { } rect)
+            return false;
+        at = rect.ScreenPointAt(new Vector2(0.5f));
+        return HandlerOf<IPointerClickHandler>(Raycast(at)) == control;
     }
 
     /// <summary>A press and release at a point within this frame: what a quick tap does.</summary>

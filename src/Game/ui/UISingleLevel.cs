@@ -78,6 +78,9 @@ public class UISingleLevel : Component, IPointerDownHandler, IPointerUpHandler, 
             if (scaler is not null)
                 scaler.MatchWidthOrHeight = matchWidth ? 0f : 1f;
         }
+        // The back key declines the revival as "No, thanks" does, once that is offered.
+        if (canvasRevive?.GetComponent<ModalScreen>() is { } revive && btnSkipRevive is not null)
+            revive.BackButton = btnSkipRevive;
         if (joystick is not null)
         {
             joystick.KeyMoved += OnKeyMoved;

@@ -50,6 +50,24 @@ public class InputSystemTests
         Assert.False(input.GetKey(Key.Escape));
     }
 
+    [Fact]
+    public void QuickTapsBetweenFramesEachCountAsAPressEvenBackToBack()
+    {
+        var (input, source, host) = Make();
+        var presses = 0;
+        for (var i = 0; i < 3; i++)
+        {
+            source.TapKeyBetweenFrames(Key.Down);
+            host.Frame();
+            if (input.GetKeyDown(Key.Down))
+                presses++;
+        }
+        Assert.Equal(3, presses);
+        host.Frame();
+        Assert.True(input.GetKeyUp(Key.Down));
+        Assert.False(input.GetKey(Key.Down));
+    }
+
     [Theory]
     [InlineData(new[] { Key.W }, 0f, 0f, 0f, 1f)]
     [InlineData(new[] { Key.Down }, 0f, 0f, 0f, -1f)]

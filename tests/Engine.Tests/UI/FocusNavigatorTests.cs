@@ -22,12 +22,15 @@ public class FocusNavigatorTests
             PopUp.AddComponent<ModalScreen>();
             var ok = UIFixture.Box(PopUp.GetComponent<RectTransform>()!, "ok", Vector2.Zero, new Vector2(200, 120)).GameObject.AddComponent<Button>();
             ok.OnClick.AddListener(() => Clicks.Add("ok"));
+            Ok = ok.GameObject;
             PopUp.SetActive(false);
         }
 
         public UIFixture Ui { get; } = new();
 
         public GameObject PopUp { get; }
+
+        public GameObject Ok { get; }
 
         public List<string> Clicks { get; } = [];
 
@@ -105,5 +108,133 @@ public class FocusNavigatorTests
         Assert.Equal("c", m.Focused);
         m.Key(Key.Up);
         Assert.Equal("c", m.Focused);
+    }
+
+    [Fact]
+    public void WhileKeysAreUsedAScreenThatOpensTakesTheFocusAndGivesItBackWhenItCloses()
+    {
+        var m = new Menu();
+        m.Key(Key.Down);
+        m.Key(Key.Right);
+        Assert.Equal("b", m.Focused);
+        m.PopUp.SetActive(true);
+        m.Ui.Host.Frame();
+        Assert.Equal("ok", m.Focused);          // no key needed: the pop-up opens with the focus on it
+        m.PopUp.SetActive(false);
+        m.Ui.Host.Frame();
+        Assert.Equal("b", m.Focused);           // the button that had it before
+
+        // After a tap the keys are not in use: a pop-up opens without a focus.
+        m.Ui.Tap(m.Ui.Center(300, 300));
+        m.PopUp.SetActive(true);
+        m.Ui.Host.Frames(2);
+        Assert.Null(m.Focused);
+        var list = new UIDrawList();
+        list.Build(m.Ui.World);
+        Assert.NotEqual(UIDrawList.FocusColor, list.Commands[^1].Color);
+    }
+
+    [Fact]
+    public void ABackdropIsSkippedAndASeeThroughCaptionButtonTakesTheFocus()
+    {
+        var m = new Menu();
+        // The pop-up's own image is a backdrop that a tap anywhere around its buttons presses.
+        m.PopUp.AddComponent<Button>().TakesFocus = false;
+        var caption = UIFixture.Box(m.PopUp.GetComponent<RectTransform>()!, "caption", new Vector2(0, -200), new Vector2(300, 80));
+        caption.Color = new Color(1, 1, 1, 0);
+        caption.GameObject.AddComponent<Button>();
+        m.PopUp.SetActive(true);
+        m.Key(Key.Up);
+        Assert.Equal("ok", m.Focused);
+        m.Key(Key.Down);
+        Assert.Equal("caption", m.Focused);
+        m.Key(Key.Down);
+        Assert.Equal("caption", m.Focused);
+    }
+
+    [Fact]
+    public void TheBackKeyPressesTheScreensBackButtonOnlyWhileATapCouldReachIt()
+    {
+        var m = new Menu();
+        var screen = m.PopUp.GetComponent<ModalScreen>()!;
+        var ok = m.Ok;
+        screen.BackButton = ok;
+        m.PopUp.SetActive(true);
+        ok.SetActive(false);
+        m.Key(Key.Escape);
+        Assert.Empty(m.Clicks);
+        ok.SetActive(true);
+        m.Key(Key.GamepadEast);
+        Assert.Equal(["ok"], m.Clicks);
+    }
+
+    [Fact]
+    public void TheFocusReachesAControlScrolledOutOfSightAndScrollsItIntoView()
+    {
+        var m = new Menu();
+        var view = UIFixture.Box(m.Ui.World.FindObject("canvas")!.GetComponent<Canvas>()!, "view", new Vector2(0, -700), new Vector2(400, 200));
+        view.GameObject.AddComponent<RectMask>();
+        var content = UIFixture.Element(view, "content", Vector2.Zero, new Vector2(1200, 200), new Vector2(0, 0.5f));
+        content.Pivot = new Vector2(0, 0.5f);
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Vertical = false;
+        foreach (var (name, x) in new[] { ("near", 200f), ("far", 1000f) })
+        {
+            var cell = UIFixture.Element(content, name, new Vector2(x, 0), new Vector2(150, 150), new Vector2(0, 0.5f)).GameObject;
+            cell.AddComponent<Image>();
+            cell.AddComponent<Button>().OnClick.AddListener(() => m.Clicks.Add(name));
+        }
+        m.Key(Key.Down);
+        m.Key(Key.Down);
+        m.Key(Key.Down);
+        Assert.Equal("near", m.Focused);
+        m.Key(Key.Right);
+        Assert.Equal("far", m.Focused);
+        var far = m.Ui.World.FindObject("far")!;
+        Assert.True(m.Ui.UI.TryTapPoint(far, out _), "the focused cell is still out of sight");
+        Assert.True(scroll.HorizontalNormalizedPosition > 0.5f);
+        m.Key(Key.Enter);
+        Assert.Equal(["far"], m.Clicks);
+    }
+
+    [Fact]
+    public void TapsThatFallWithinOneSlowFrameEachTakeAStep()
+    {
+        var m = new Menu();
+        m.Ui.Source.TapKeyBetweenFrames(Key.Down);
+        m.Ui.Source.TapKeyBetweenFrames(Key.Down);
+        m.Ui.Host.Frame();
+        Assert.Equal("c", m.Focused);           // the first shows the focus on a, the second steps down
+        m.Ui.Source.TapKeyBetweenFrames(Key.Up);
+        m.Ui.Host.Frame();
+        m.Ui.Source.TapKeyBetweenFrames(Key.Right);
+        m.Ui.Source.TapKeyBetweenFrames(Key.Right);
+        m.Ui.Host.Frame();
+        Assert.Equal("b", m.Focused);           // a step past the last control stays on it
+    }
+
+    [Fact]
+    public void AnArrowWithNoControlThatWayScrollsTheScreensListToShowMore()
+    {
+        var m = new Menu();
+        var view = UIFixture.Box(m.PopUp.GetComponent<RectTransform>()!, "view", new Vector2(0, -200), new Vector2(300, 200));
+        view.GameObject.AddComponent<RectMask>();
+        var content = UIFixture.Element(view, "content", Vector2.Zero, new Vector2(300, 800), new Vector2(0.5f, 1));
+        content.Pivot = new Vector2(0.5f, 1);
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        m.PopUp.SetActive(true);
+        m.Key(Key.Down);
+        Assert.Equal("ok", m.Focused);
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+
+        for (var i = 0; i < 8; i++)
+            m.Key(Key.Down);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);   // half a view a key, down to the end
+        m.Key(Key.Up);
+        Assert.Equal(1f / 6, scroll.VerticalNormalizedPosition, 3);
+        Assert.Equal("ok", m.Focused);
     }
 }

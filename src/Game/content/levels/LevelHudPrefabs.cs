@@ -116,7 +116,7 @@ public static class LevelHudPrefabs
                 "seekCaptions": [ "Hiders in your light are caught", "Follow noises and footprints", "Catch more than half before time runs out" ] } } ],
           "children": [
             { "name": "Dim", "components": [ {{Stretch}}, { "type": "Image", "fields": { "sprite": "ui/white", "color": [0.05, 0.07, 0.12, 0.75] } },
-                { "type": "Button", "fields": { "onClick": { "calls": [ { "target": { "ref": "rules", "component": "UIRulesCard" }, "method": "Understood" } ] } } } ] },
+                { "type": "Button", "fields": { "takesFocus": false, "onClick": { "calls": [ { "target": { "ref": "rules", "component": "UIRulesCard" }, "method": "Understood" } ] } } } ] },
             { "name": "Card", "position": [0, 20, 0], "components": [ {{Box(920, 1180)}}, { "type": "Image", "fields": { "sprite": "ui/panel", "type": "Sliced", "color": "#FFFFFF", "raycastTarget": false } } ] },
             { "id": "rulesTitle", "name": "Title", "position": [0, 500, 0], "components": [ {{Box(860, 140)}}, { "type": "Text", "fields": { "text": "HOW TO HIDE", "fontSize": 80, "color": "#1E293B", "alignment": "MiddleCenter", "raycastTarget": false } } ] },
             {{RuleRow(0, 270)}}, {{RuleRow(1, 20)}}, {{RuleRow(2, -230)}},

@@ -108,12 +108,15 @@ public sealed class LocalServicesScreen : Component
         ReviewCloseControl = reviewClose.RectTransform;
         Label(reviewClose.Transform, "Caption", 48, Vector2.Zero, new Vector2(340, 110)).Value = "Close";
         // The dialogs sit on top of every game screen and take all touches while shown.
-        reviewRoot.AddComponent<ModalScreen>().OnBack.AddListener(() => review?.Dialog?.Close());
+        reviewRoot.AddComponent<ModalScreen>().BackButton = reviewClose.GameObject;
         reviewRoot.SetActive(false);
 
         var body = Box(Transform, "AdPanel", new Color(0.06f, 0.07f, 0.12f, 0.97f));
         body.RectTransform.Stretch();
-        body.GameObject.AddComponent<Button>().OnClick.AddListener(() => ads?.CurrentPanel?.Click());
+        var bodyButton = body.GameObject.AddComponent<Button>();
+        bodyButton.OnClick.AddListener(() => ads?.CurrentPanel?.Click());
+        // The whole panel is the ad's click area; keys go to the close control.
+        bodyButton.TakesFocus = false;
         AdBody = body.RectTransform;
         adRoot = body.GameObject;
         adLabel = Label(adRoot.Transform, "Label", 64, new Vector2(0, 520), new Vector2(1000, 120));
@@ -125,7 +128,9 @@ public sealed class LocalServicesScreen : Component
         AdCloseControl = close.RectTransform;
         adCloseCaption = Label(close.Transform, "Caption", 48, Vector2.Zero, new Vector2(540, 120));
         adCloseCaption.Color = Color.Black;
-        adRoot.AddComponent<ModalScreen>().FullScreen = true;
+        var adScreen = adRoot.AddComponent<ModalScreen>();
+        adScreen.FullScreen = true;
+        adScreen.BackButton = close.GameObject;
         adRoot.SetActive(false);
     }
 

@@ -1,6 +1,7 @@
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Pools;
 using HideSeek.Engine.Rendering;
+using HideSeek.Engine.UI;
 using HideSeek.Game.Radar.Managers;
 
 namespace HideSeek.Game.Radar.Hud;
@@ -26,6 +27,7 @@ public sealed class GameView : Component
     [ContentField] private GameObject? _sparksEffectTemplate;
     [ContentField] private GameObject? _stepsEffectTemplate;
     private GameObject? _poolHolder;
+    private Func<bool>? _menusNavigable;
 
     protected override void Awake()
     {
@@ -34,9 +36,17 @@ public sealed class GameView : Component
         CagesPool = new RecyclePool<Transform>(World, Required(_cageTemplate, nameof(_cageTemplate)), 0, holder);
         SparksEffectPool = new RecyclePool<ParticleSystem>(World, Required(_sparksEffectTemplate, nameof(_sparksEffectTemplate)), 0, holder);
         StepsEffectPool = new RecyclePool<ParticleSystem>(World, Required(_stepsEffectTemplate, nameof(_stepsEffectTemplate)), 0, holder);
+        // In a match the arrows steer the player's unit; on the menu and the end panel they move the focus.
+        if (World.GetSystem<UISystem>() is { } ui)
+            ui.MenusNavigable = _menusNavigable = () => !GameHud.IsAlive() || !GameHud.GameObject.ActiveInHierarchy;
     }
 
-    protected override void OnDestroy() => Destroy(_poolHolder);
+    protected override void OnDestroy()
+    {
+        Destroy(_poolHolder);
+        if (World.GetSystem<UISystem>() is { } ui && ui.MenusNavigable == _menusNavigable)
+            ui.MenusNavigable = null;
+    }
 
     private GameObject Required(GameObject? template, string field) =>
         template ?? throw new InvalidOperationException($"GameView on \"{GameObject.Name}\": {field} is not set");
