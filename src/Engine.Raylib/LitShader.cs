@@ -5,7 +5,8 @@ namespace HideSeek.Engine.Raylib;
 
 /// <summary>
 /// Directional light with soft shadows from a <see cref="ShadowMap"/> and a sky/ground ambient blend, per-pixel,
-/// flat colour times an optional texture; the same shader draws outline shells of a constant width in pixels.
+/// flat colour (the material's, times the vertex colour merged batches carry) times an optional texture; the same
+/// shader draws outline shells of a constant width in pixels.
 /// Raylib itself draws 3D unlit, so every scene mesh goes through this shader.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -15,6 +16,8 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -26,8 +29,10 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragLightPos;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             // Engine texture coordinates have v up; images are stored top row first.
             vec2 uv = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
@@ -41,7 +46,9 @@ internal sealed class LitShader : IDisposable
             if (outlineScale.x > 0.0)
             {
                 // Outline shells move every vertex away from the mesh centre on screen by the same number of pixels.
-                vec4 c = mvp * vec4(outlineCentre, 1.0);
+                // Merged shells carry each mesh's centre on its vertices (w = 1); a mesh drawn alone has it as a uniform.
+                vec3 centre = vertexTangent.w > 0.5 ? vertexTangent.xyz : outlineCentre;
+                vec4 c = mvp * vec4(centre, 1.0);
                 vec2 d = (clip.xy / clip.w - c.xy / c.w) / outlineScale;
                 float l = length(d);
                 if (l > 1e-6)
@@ -56,6 +63,7 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragLightPos;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
@@ -88,7 +96,7 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (unlit > 0.5)
             {
                 finalColor = base;
