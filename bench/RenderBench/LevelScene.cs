@@ -24,6 +24,7 @@ internal sealed unsafe class LevelScene
     private readonly World world;
     private readonly GpuMeshCache meshes = new();
     private readonly LitShader shader;
+    private readonly OutlineShader outlineShader;
     private readonly ShadowMap shadowMap;
     private readonly Rl.RenderTexture2D picture;
     private readonly List<Draw> casters = [];
@@ -35,6 +36,7 @@ internal sealed unsafe class LevelScene
     private readonly int width;
     private readonly int height;
     private Rl.Material material;
+    private Rl.Material outlineMaterial;
 
     private LevelScene(int width, int height, int level)
     {
@@ -59,6 +61,9 @@ internal sealed unsafe class LevelScene
         shadowMap = new ShadowMap();
         material = Rl.Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        outlineShader = new OutlineShader();
+        outlineMaterial = Rl.Raylib.LoadMaterialDefault();
+        outlineMaterial.Shader = outlineShader.Shader;
         picture = Rl.Raylib.LoadRenderTexture(width, height);
 
         MainGame.Configure(world);
@@ -103,16 +108,17 @@ internal sealed unsafe class LevelScene
             RaylibConvert.ToVector3(light?.Color ?? Light.DefaultColor) * (light?.Intensity ?? Light.DefaultIntensity),
             RaylibConvert.ToVector3(light?.SkyAmbient ?? Light.DefaultSkyAmbient), RaylibConvert.ToVector3(light?.GroundAmbient ?? Light.DefaultGroundAmbient));
         shader.SetShadows(shadowMap, light?.ShadowStrength ?? Light.DefaultShadowStrength);
-        var size = new Vector2(width, height);
+        outlineShader.SetWidth(OutlinePass.WidthPixels, new Vector2(width, height));
+        outlineShader.SetSurface(Vector2.One, Vector2.Zero);
         foreach (var d in opaque)
         {
             if (d.Outline is { } outline)
             {
-                shader.SetOutline(d.Centre, OutlinePass.WidthPixels, size);
+                outlineShader.SetCentre(d.Centre);
                 Rl.Rlgl.SetCullFace(1);
-                DrawOne(d.Mesh, d.Model, outline, unlit: true);
+                outlineMaterial.Maps[(int)Rl.MaterialMapIndex.Albedo].Color = outline;
+                Rl.Raylib.DrawMesh(d.Mesh, outlineMaterial, d.Model);
                 Rl.Rlgl.SetCullFace(0);
-                shader.SetOutline(Vector3.Zero, 0f, size);
             }
             DrawOne(d.Mesh, d.Model, d.Color, d.Unlit);
         }

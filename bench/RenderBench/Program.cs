@@ -5,7 +5,8 @@ namespace HideSeek.RenderBench;
 
 /// <summary>
 /// Needs a screen: <c>xvfb-run -a dotnet run -c Release --project bench/RenderBench -- --filter '*'</c>.
-/// <c>-- --draw-calls</c> prints what the host issues for each shipped level in play instead.
+/// <c>-- --draw-calls</c> prints what the host issues for each shipped level in play instead;
+/// <c>-- --capture LEVEL FILE.png</c> writes the host's picture of a level in play.
 /// </summary>
 public static class Program
 {
@@ -13,6 +14,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args is ["--capture", var shown, var path])
+            return CaptureLevel(int.Parse(shown, System.Globalization.CultureInfo.InvariantCulture), path);
         if (args is ["--draw-calls"])
             return DrawCallsOfEveryLevel();
         if (args is ["--draw-calls-of", var level])
@@ -41,6 +44,16 @@ public static class Program
             _ = errors.Result;
             Console.WriteLine(line.TrimEnd());
         }
+        return 0;
+    }
+
+    // The same frozen frame drawn by two builds shows whether a change of the host changed the picture.
+    private static int CaptureLevel(int level, string path)
+    {
+        var scene = LevelScene.Shared(1080, 1920, level);
+        for (var i = 0; i < 30; i++)
+            scene.DrawHost();
+        scene.Capture(path);
         return 0;
     }
 

@@ -9,7 +9,8 @@ internal struct PassCounter
 {
     public const int Depth = 1;
     public const int Lit = 2;
-    public const int ImmediateMode = 3;
+    public const int Outline = 3;
+    public const int ImmediateMode = 4;
 
     private int shader;
     private uint immediateTexture;

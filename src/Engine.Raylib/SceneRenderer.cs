@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const float CullMarginPixels = OutlinePass.WidthPixels * 2f;
 
     private readonly LitShader shader = new();
+    private readonly OutlineShader outline = new();
     private readonly ShadowMap shadowMap = new();
     private readonly GpuMeshCache meshes = new();
     private readonly GpuBatchCache batches = new();
@@ -29,6 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Rl.Texture2D shadowTexture;
     private readonly Rl.Texture2D dotTexture;
     private Rl.Material material;
+    private Rl.Material outlineMaterial;
     private Camera[] cameraOrder = new Camera[4];
     private float[] cameraKeys = new float[4];
     private MeshRenderer[] transparent = new MeshRenderer[64];
@@ -44,6 +46,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.textures = textures;
         material = Rl.Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        outlineMaterial = Rl.Raylib.LoadMaterialDefault();
+        outlineMaterial.Shader = outline.Shader;
         shadowTexture = RadialTexture(64, 0.25f, new Rl.Color(20, 15, 30, 130));
         dotTexture = RadialTexture(64, 0.55f, new Rl.Color(255, 255, 255, 255));
     }
@@ -171,16 +175,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var mask = cam.CullingMask;
         var view = Frustum.Of(cam, viewport, CullMarginPixels);
         var merged = rw.Batches;
-        DrawBatches(merged.Static, mask, view, countMeshes: true);
-        if (merged.Outlines.Count > 0)
-        {
-            shader.SetOutline(Vector3.Zero, OutlinePass.WidthPixels, viewportSize);
-            Rl.Rlgl.SetCullFace(CullBack);
-            DrawBatches(merged.Outlines, mask, view, countMeshes: false);
-            Rl.Rlgl.SetCullFace(CullFront);
-            shader.SetOutline(Vector3.Zero, 0f, viewportSize);
-        }
-        DrawBatches(merged.Moving, mask, view, countMeshes: true);
+        DrawBatches(merged.Static, mask, view, shells: false);
+        outline.SetWidth(OutlinePass.WidthPixels, viewport);
+        DrawBatches(merged.Outlines, mask, view, shells: true);
+        DrawBatches(merged.Moving, mask, view, shells: false);
 
         var transparentCount = 0;
         var renderers = rw.MeshRenderers;
@@ -274,32 +272,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOutlines(MeshRenderer r)
     {
         var mesh = r.Mesh!;
-        shader.SetOutline((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, OutlinePass.WidthPixels, viewportSize);
+        if (!meshes.TryGet(mesh, out var gpu))
+            return;
+        outline.SetCentre((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
         Rl.Rlgl.SetCullFace(CullBack);
-        foreach (var pass in r.ExtraPasses)
-            DrawMesh(r, pass, unlit: true);
+        foreach (var m in r.ExtraPasses)
+        {
+            SetSurface(ref outlineMaterial, RaylibConvert.ToRaylib(m.Color.WithAlpha(1f)), m.Texture, m.TextureScale, m.TextureOffset, true);
+            pass.Shader(ref stats.Scene, PassCounter.Outline);
+            Rl.Raylib.DrawMesh(gpu, outlineMaterial, RaylibConvert.Model(r.Transform.LocalToWorld));
+            pass.Mesh(ref stats.Scene, gpu.TriangleCount, 0);
+        }
         Rl.Rlgl.SetCullFace(CullFront);
-        shader.SetOutline(Vector3.Zero, 0f, viewportSize);
     }
 
-    private void DrawMesh(MeshRenderer r, Rendering.Material? m) => DrawMesh(r, m, unlit: false);
-
-    private void DrawMesh(MeshRenderer r, Rendering.Material? m, bool unlit)
+    private void DrawMesh(MeshRenderer r, Rendering.Material? m)
     {
         if (!meshes.TryGet(r.Mesh!, out var gpu))
             return;
         if (m is null)
-            SetSurface(new Rl.Color(255, 255, 255, 255), null, Vector2.One, Vector2.Zero, false);
+            SetSurface(ref material, new Rl.Color(255, 255, 255, 255), null, Vector2.One, Vector2.Zero, false);
         else
-            SetSurface(RaylibConvert.ToRaylib(m.IsTransparent ? m.Color : m.Color.WithAlpha(1f)), m.Texture, m.TextureScale, m.TextureOffset, unlit || m.IsUnlit);
+            SetSurface(ref material, RaylibConvert.ToRaylib(m.IsTransparent ? m.Color : m.Color.WithAlpha(1f)), m.Texture, m.TextureScale, m.TextureOffset, m.IsUnlit);
         pass.Shader(ref stats.Scene, PassCounter.Lit);
         Rl.Raylib.DrawMesh(gpu, material, RaylibConvert.Model(r.Transform.LocalToWorld));
-        pass.Mesh(ref stats.Scene, gpu.TriangleCount, unlit ? 0 : 1);
+        pass.Mesh(ref stats.Scene, gpu.TriangleCount, 1);
     }
 
-    /// <summary>Draws the batches the camera can see; colours ride on their vertices.</summary>
-    private void DrawBatches(MeshBatchList list, int mask, in Frustum view, bool countMeshes)
+    /// <summary>
+    /// Draws the batches the camera can see; colours ride on their vertices. Outline shells are drawn inside
+    /// out, like a single mesh's.
+    /// </summary>
+    private void DrawBatches(MeshBatchList list, int mask, in Frustum view, bool shells)
     {
+        if (shells)
+            Rl.Rlgl.SetCullFace(CullBack);
         for (var i = 0; i < list.Count; i++)
         {
             var b = list[i];
@@ -308,21 +315,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var (centre, half) = b.Bounds;
             if (!view.Intersects(centre, half) || !batches.TryGet(b, out var gpu))
                 continue;
-            SetSurface(new Rl.Color(255, 255, 255, 255), b.Key.Texture, b.Key.TextureScale, b.Key.TextureOffset, b.Key.IsUnlit);
-            pass.Shader(ref stats.Scene, PassCounter.Lit);
-            Rl.Raylib.DrawMesh(gpu, material, WorldModel);
-            pass.Mesh(ref stats.Scene, gpu.TriangleCount, countMeshes ? b.MeshCount : 0);
+            ref var target = ref shells ? ref outlineMaterial : ref material;
+            SetSurface(ref target, new Rl.Color(255, 255, 255, 255), b.Key.Texture, b.Key.TextureScale, b.Key.TextureOffset, b.Key.IsUnlit);
+            pass.Shader(ref stats.Scene, shells ? PassCounter.Outline : PassCounter.Lit);
+            Rl.Raylib.DrawMesh(gpu, target, WorldModel);
+            pass.Mesh(ref stats.Scene, gpu.TriangleCount, shells ? 0 : b.MeshCount);
         }
+        if (shells)
+            Rl.Rlgl.SetCullFace(CullFront);
     }
 
-    private void SetSurface(Rl.Color color, Assets.Texture? texture, Vector2 textureScale, Vector2 textureOffset, bool unlit)
+    private void SetSurface(ref Rl.Material target, Rl.Color color, Assets.Texture? texture, Vector2 textureScale, Vector2 textureOffset, bool unlit)
     {
-        var map = &material.Maps[(int)Rl.MaterialMapIndex.Albedo];
+        var map = &target.Maps[(int)Rl.MaterialMapIndex.Albedo];
         var textureId = texture is null ? Rl.Rlgl.GetTextureIdDefault() : textures.Get(texture);
         pass.Surface(ref stats.Scene, color, textureId, textureScale, textureOffset, unlit);
         map->Color = color;
         map->Texture.Id = textureId;
-        shader.SetSurface(textureScale, textureOffset, unlit);
+        if (target.Shader.Id == outline.Shader.Id)
+            outline.SetSurface(textureScale, textureOffset);
+        else
+            shader.SetSurface(textureScale, textureOffset, unlit);
     }
 
     private void DrawBlobShadows(RenderWorld rw, int mask)
@@ -480,10 +493,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         batches.Dispose();
         shader.Dispose();
+        outline.Dispose();
         shadowMap.Dispose();
         Rl.Raylib.UnloadTexture(shadowTexture);
         Rl.Raylib.UnloadTexture(dotTexture);
-        // The material's maps array belongs to Raylib; the shader was unloaded above.
+        // The materials' maps arrays belong to Raylib; the shaders were unloaded above.
         Rl.Raylib.MemFree(material.Maps);
+        Rl.Raylib.MemFree(outlineMaterial.Maps);
     }
 }
