@@ -21,6 +21,8 @@ public sealed class RenderBatches
     /// <summary>Meshes whose top is lower than this (metres) cast no real shadow: floors and marks on the ground.</summary>
     public const float FlatOnGround = 0.12f;
 
+    private const int MaxPendingAdds = 256;
+
     private readonly RenderWorld world;
     private readonly List<Member> members = [];
     private readonly List<Collider> colliders = [];
@@ -119,8 +121,20 @@ public sealed class RenderBatches
         }
     }
 
-    // Judged at the next update: a renderer is often enabled before its mesh, material or parent are set.
-    internal void Added(MeshRenderer r) => added.Add(r);
+    // Judged at the next update: a renderer is often enabled before its mesh, material or parent are set. A
+    // burst (a level loading) rebuilds anyway, and a world nobody draws keeps no list.
+    internal void Added(MeshRenderer r)
+    {
+        if (staticDirty)
+            return;
+        if (added.Count == MaxPendingAdds)
+        {
+            added.Clear();
+            staticDirty = true;
+            return;
+        }
+        added.Add(r);
+    }
 
     internal void Removed(MeshRenderer r)
     {

@@ -160,6 +160,20 @@ public sealed class RenderBatchesTests
     }
 
     [Fact]
+    public void ALevelOfManyPiecesLoadedAtOnceIsMergedInOneBuild()
+    {
+        for (var i = 0; i < 3000; i++)
+            Box("Crate", new Vector3(i % 60, 0.5f, i / 60), wood);
+
+        Batches.Update(null, null);
+
+        Assert.Equal(1, Batches.StaticBuilds);
+        Assert.True(Holds(Batches.Static, 3000));
+        // 24 vertices a box: the batch holds what fits below the 16-bit index limit and the next one the rest.
+        Assert.Equal(2, Batches.Static.Count);
+    }
+
+    [Fact]
     public void MovingMeshesTheCameraCannotSeeAreLeftOutUnlessTheyCastIntoTheShadowMap()
     {
         var camGo = new GameObject("cam");
