@@ -36,7 +36,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private MeshRenderer[] transparent = new MeshRenderer[64];
     private float[] transparentKeys = new float[64];
     private float shadowStrength;
-    private Vector2 viewportSize;
     private bool batchesReady;
     private RenderStats stats = new();
     private PassCounter pass;
@@ -127,7 +126,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var rw = RenderWorld.Of(world);
         stats = rw.Stats;
         rw.ViewportSize = viewport;
-        viewportSize = viewport;
         if (!batchesReady)
             PrepareBatches(rw, viewport, null);
         batchesReady = false;

@@ -16,8 +16,12 @@ public readonly struct Frustum
     private readonly Vector4 near;
     private readonly Vector4 far;
 
-    private Frustum(Vector4 left, Vector4 right, Vector4 bottom, Vector4 top, Vector4 near, Vector4 far)
+    private Frustum(Vector4 left, Vector4 right, Vector4 bottom, Vector4 top, Vector4 near, Vector4 far, Vector3 eye, Vector3 forward,
+        bool orthographic)
     {
+        Eye = eye;
+        Forward = forward;
+        IsOrthographic = orthographic;
         this.left = left;
         this.right = right;
         this.bottom = bottom;
@@ -25,6 +29,14 @@ public readonly struct Frustum
         this.near = near;
         this.far = far;
     }
+
+    /// <summary>Where the camera is.</summary>
+    public Vector3 Eye { get; }
+
+    /// <summary>The way the camera looks.</summary>
+    public Vector3 Forward { get; }
+
+    public bool IsOrthographic { get; }
 
     /// <summary>
     /// What <paramref name="camera"/> shows in a picture of <paramref name="viewport"/> pixels, widened by
@@ -59,7 +71,7 @@ public readonly struct Frustum
         var n = new Vector4(0, 0, 1, -camera.NearClip);
         var f = new Vector4(0, 0, -1, camera.FarClip);
         return new Frustum(ToWorld(l, pos, rot), ToWorld(r, pos, rot), ToWorld(b, pos, rot), ToWorld(u, pos, rot),
-            ToWorld(n, pos, rot), ToWorld(f, pos, rot));
+            ToWorld(n, pos, rot), ToWorld(f, pos, rot), pos, Vector3.Transform(Vector3.UnitZ, rot), camera.Orthographic);
     }
 
     /// <summary>False only when the box (world centre and half size, axis-aligned) is wholly outside.</summary>

@@ -99,9 +99,10 @@ public sealed class MeshBatch
 
     /// <summary>
     /// Merges <paramref name="mesh"/> placed by <paramref name="localToWorld"/> in <paramref name="color"/>
-    /// (drawn opaque); false, with nothing added, when the batch would pass <see cref="Mesh.MaxVertices"/>.
+    /// (drawn opaque), with the triangles <paramref name="faces"/> keeps; false, with nothing added, when the
+    /// batch would pass <see cref="Mesh.MaxVertices"/>.
     /// </summary>
-    public bool TryAdd(Mesh mesh, in Matrix4x4 localToWorld, Color color)
+    public bool TryAdd(Mesh mesh, in Matrix4x4 localToWorld, Color color, in FaceFilter faces = default)
     {
         var vc = mesh.VertexCount;
         var first = VertexCount;
@@ -121,10 +122,18 @@ public sealed class MeshBatch
             AddSurface(mesh, localToWorld, color, first);
         var idx = mesh.Indices;
         var to = indices.AsSpan(IndexCount, idx.Length);
-        for (var i = 0; i < idx.Length; i++)
-            to[i] = (ushort)(idx[i] + first);
+        var kept = 0;
+        for (var i = 0; i + 2 < idx.Length; i += 3)
+        {
+            int a = idx[i] + first, b = idx[i + 1] + first, c = idx[i + 2] + first;
+            if (!faces.Keeps(positions[a], positions[b], positions[c]))
+                continue;
+            to[kept++] = (ushort)a;
+            to[kept++] = (ushort)b;
+            to[kept++] = (ushort)c;
+        }
         VertexCount += vc;
-        IndexCount += idx.Length;
+        IndexCount += kept;
         MeshCount++;
         Version++;
         return true;

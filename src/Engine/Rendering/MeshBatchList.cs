@@ -43,13 +43,13 @@ public sealed class MeshBatchList
     public void Trim() => pool.RemoveRange(Count, pool.Count - Count);
 
     /// <summary>Adds a mesh to the last batch of its key, or to a new one when that is full or missing.</summary>
-    public void Add(BatchKey key, Mesh mesh, in Matrix4x4 localToWorld, Color color)
+    public void Add(BatchKey key, Mesh mesh, in Matrix4x4 localToWorld, Color color, in FaceFilter faces = default)
     {
         for (var i = Count - 1; i >= 0; i--)
         {
             if (pool[i].Key != key)
                 continue;
-            if (pool[i].TryAdd(mesh, localToWorld, color))
+            if (pool[i].TryAdd(mesh, localToWorld, color, faces))
                 return;
             break;
         }
@@ -65,7 +65,7 @@ public sealed class MeshBatchList
             pool.Add(next);
         }
         Count++;
-        if (!next.TryAdd(mesh, localToWorld, color))
+        if (!next.TryAdd(mesh, localToWorld, color, faces))
             throw new ArgumentException($"mesh {mesh.Name} has more than {Mesh.MaxVertices} vertices", nameof(mesh));
     }
 }

@@ -117,7 +117,7 @@ public sealed class RenderBatches
             var caster = shadows is { } focus && CastsShadow(r, centre, half) && focus.Touches(centre, half.Length());
             if (!caster && view is { } v && !v.Intersects(centre, half))
                 continue;
-            AddMoving(r, caster);
+            AddMoving(r, caster, view, shadows);
         }
     }
 
@@ -142,16 +142,19 @@ public sealed class RenderBatches
             staticDirty = true;
     }
 
-    private void AddMoving(MeshRenderer r, bool caster)
+    // With one viewer known, bodies keep only the faces turned to the camera and casters those the light falls
+    // on. Shells keep all: pushed out on screen, a face turned to the camera can come to show its far side.
+    private void AddMoving(MeshRenderer r, bool caster, in Frustum? view, in ShadowFocus? shadows)
     {
         var mesh = r.Mesh!;
         var m = r.Transform.LocalToWorld;
         var layer = r.GameObject.Layer;
+        var front = view is { } v ? FaceFilter.Facing(v) : FaceFilter.All;
         foreach (var pass in r.ExtraPasses)
             Outlines.Add(BatchKey.Of(pass, layer, shell: true), mesh, m, pass.Color);
-        Moving.Add(BatchKey.Of(r.SharedMaterial, layer), mesh, m, r.SharedMaterial?.Color ?? Color.White);
+        Moving.Add(BatchKey.Of(r.SharedMaterial, layer), mesh, m, r.SharedMaterial?.Color ?? Color.White, front);
         if (caster)
-            MovingCasters.Add(BatchKey.Casters(layer), mesh, m, Color.White);
+            MovingCasters.Add(BatchKey.Casters(layer), mesh, m, Color.White, FaceFilter.Lit(shadows!.Value.Forward));
     }
 
     private void CheckAdded()

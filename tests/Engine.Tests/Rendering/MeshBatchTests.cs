@@ -77,6 +77,34 @@ public sealed class MeshBatchTests
         Assert.Equal(0, batch.Colors.Length);
     }
 
+    [Theory]
+    [InlineData("all", 12)]
+    [InlineData("facing", 2)]          // the near face: from in front, the sides are turned away
+    [InlineData("lit from above", 10)] // all but the bottom: the sides, edge-on to the light, are left to the card
+    public void AViewerKeepsOnlyTheFacesItWillShow(string filter, int triangles)
+    {
+        _ = new World();
+        var camGo = new GameObject("cam");
+        camGo.Transform.Position = new Vector3(0, 0, -10);
+        var view = Frustum.Of(camGo.AddComponent<Camera>(), new Vector2(1080, 1920));
+        var faces = filter switch
+        {
+            "facing" => FaceFilter.Facing(view),
+            "lit from above" => FaceFilter.Lit(-Vector3.UnitY),
+            _ => FaceFilter.All,
+        };
+        var batch = new MeshBatch(key);
+        batch.TryAdd(Mesh.GetPrimitive(PrimitiveKind.Box), Matrix4x4.Identity, Color.White, faces);
+
+        Assert.Equal(triangles, batch.TriangleCount);
+        if (filter == "facing")
+        {
+            var p = batch.Positions;
+            var i = batch.Indices;
+            Assert.True(Vector3.Cross(p[i[1]] - p[i[0]], p[i[2]] - p[i[0]]).Z < 0, "the kept face looks at the camera");
+        }
+    }
+
     private static int IndexOfNormal(Mesh mesh, Vector3 normal)
     {
         for (var i = 0; i < mesh.VertexCount; i++)
