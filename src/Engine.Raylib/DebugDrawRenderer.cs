@@ -20,9 +20,13 @@ internal sealed unsafe class DebugDrawRenderer
     {
         if (world.GetSystem<DebugDraw>() is not { Enabled: true } debug)
             return;
-        var cam = RenderWorld.Of(world).MainCamera;
+        var rw = RenderWorld.Of(world);
+        var cam = rw.MainCamera;
+        ref var stats = ref rw.Stats.Overlays;
         if (cam is not null && debug.Lines.Length > 0)
         {
+            // Raylib's immediate-mode buffer keeps every line of one mode and texture in one draw call.
+            stats.DrawCalls++;
             SceneRenderer.BeginMode3D(cam);
             Rl.Rlgl.DisableDepthTest();
             foreach (var line in debug.Lines)
@@ -31,6 +35,8 @@ internal sealed unsafe class DebugDrawRenderer
             Rl.Rlgl.EnableDepthTest();
             Rl.Raylib.EndMode3D();
         }
+        if (debug.Labels.Length > 0)
+            stats.DrawCalls++;
         foreach (var label in debug.Labels)
         {
             Vector2 at;

@@ -66,6 +66,12 @@ internal sealed unsafe class GpuMeshCache : GpuCache<EMesh, GpuMeshCache.Entry>
         m.AllocNormals();
         m.AllocTexCoords();
         m.AllocIndices();
+        // The scene shader reads vertex colours and outline centres, which merged batches carry: a mesh drawn
+        // alone is white with no centre of its own (its outline centre comes as a uniform).
+        m.AllocColors();
+        m.AllocTangents();
+        m.ColorsAs<uint>().Fill(0xFFFFFFFFu);
+        m.TangentsAs<Vector4>().Clear();
         mesh.VertexStorage.AsSpan().CopyTo(m.VerticesAs<Vector3>());
         mesh.NormalStorage.AsSpan().CopyTo(m.NormalsAs<Vector3>());
         mesh.UvStorage.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());

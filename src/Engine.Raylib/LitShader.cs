@@ -5,7 +5,8 @@ namespace HideSeek.Engine.Raylib;
 
 /// <summary>
 /// Directional light with soft shadows from a <see cref="ShadowMap"/> and a sky/ground ambient blend, per-pixel,
-/// flat colour times an optional texture; the same shader draws outline shells of a constant width in pixels.
+/// flat colour (the material's, times the vertex colour merged batches carry) times an optional texture.
+/// Outline shells have a shader of their own (<see cref="OutlineShader"/>).
 /// Raylib itself draws 3D unlit, so every scene mesh goes through this shader.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -15,19 +16,20 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 texTransform;
         uniform mat4 lightVP;
         uniform float shadowNormalBias;
-        uniform vec3 outlineCentre;
-        uniform vec2 outlineScale;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragLightPos;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             // Engine texture coordinates have v up; images are stored top row first.
             vec2 uv = vertexTexCoord * texTransform.xy + texTransform.zw;
             fragTexCoord = vec2(uv.x, 1.0 - uv.y);
@@ -37,17 +39,7 @@ internal sealed class LitShader : IDisposable
             // Pushed out along the normal, a surface does not shadow itself through depth rounding.
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0)) + (len > 1e-5 ? n / len * shadowNormalBias : vec3(0.0));
             fragLightPos = lightVP * vec4(world, 1.0);
-            vec4 clip = mvp * vec4(vertexPosition, 1.0);
-            if (outlineScale.x > 0.0)
-            {
-                // Outline shells move every vertex away from the mesh centre on screen by the same number of pixels.
-                vec4 c = mvp * vec4(outlineCentre, 1.0);
-                vec2 d = (clip.xy / clip.w - c.xy / c.w) / outlineScale;
-                float l = length(d);
-                if (l > 1e-6)
-                    clip.xy += d / l * outlineScale * clip.w;
-            }
-            gl_Position = clip;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -56,6 +48,7 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragLightPos;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
@@ -88,7 +81,7 @@ internal sealed class LitShader : IDisposable
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (unlit > 0.5)
             {
                 finalColor = base;
@@ -118,12 +111,8 @@ internal sealed class LitShader : IDisposable
     private readonly int shadowBiasLoc;
     private readonly int shadowStrengthLoc;
     private readonly int shadowTexelLoc;
-    private readonly int outlineCentreLoc;
-    private readonly int outlineScaleLoc;
     private Vector4 lastTexTransform = new(float.NaN);
     private float lastUnlit = float.NaN;
-    private Vector3 lastOutlineCentre = new(float.NaN);
-    private Vector2 lastOutlineScale = new(float.NaN);
 
     public LitShader()
     {
@@ -140,8 +129,6 @@ internal sealed class LitShader : IDisposable
         shadowBiasLoc = Rl.Raylib.GetShaderLocation(Shader, "shadowNormalBias");
         shadowStrengthLoc = Rl.Raylib.GetShaderLocation(Shader, "shadowStrength");
         shadowTexelLoc = Rl.Raylib.GetShaderLocation(Shader, "shadowTexel");
-        outlineCentreLoc = Rl.Raylib.GetShaderLocation(Shader, "outlineCentre");
-        outlineScaleLoc = Rl.Raylib.GetShaderLocation(Shader, "outlineScale");
         Rl.Raylib.SetShaderValue(Shader, Rl.Raylib.GetShaderLocation(Shader, "shadowMap"), ShadowSlot, Rl.ShaderUniformDataType.Int);
         SetShadows(null, 0f);
     }
@@ -184,26 +171,6 @@ internal sealed class LitShader : IDisposable
         Rl.Rlgl.ActiveTextureSlot(ShadowSlot);
         Rl.Rlgl.DisableTexture();
         Rl.Rlgl.ActiveTextureSlot(0);
-    }
-
-    /// <summary>
-    /// Draws the next meshes as outline shells <paramref name="widthPixels"/> wide around
-    /// <paramref name="centre"/> (mesh space) in a picture of <paramref name="viewport"/> pixels; a width of 0
-    /// draws them as they are.
-    /// </summary>
-    public void SetOutline(Vector3 centre, float widthPixels, Vector2 viewport)
-    {
-        var scale = widthPixels > 0 ? new Vector2(2f * widthPixels / viewport.X, 2f * widthPixels / viewport.Y) : Vector2.Zero;
-        if (scale != lastOutlineScale)
-        {
-            lastOutlineScale = scale;
-            Rl.Raylib.SetShaderValue(Shader, outlineScaleLoc, scale, Rl.ShaderUniformDataType.Vec2);
-        }
-        if (widthPixels > 0 && centre != lastOutlineCentre)
-        {
-            lastOutlineCentre = centre;
-            Rl.Raylib.SetShaderValue(Shader, outlineCentreLoc, centre, Rl.ShaderUniformDataType.Vec3);
-        }
     }
 
     /// <summary>Per-surface settings; unchanged values are not sent again.</summary>

@@ -3,6 +3,7 @@ using HideSeek.Engine.Audio;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Input;
 using HideSeek.Engine.Logging;
+using HideSeek.Engine.Rendering;
 using HideSeek.Engine.UI;
 using Rl = Raylib_cs;
 
@@ -120,11 +121,11 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Draws the current state of the world once (scene, UI, letterboxed blit).</summary>
     public void DrawFrame()
     {
+        RenderWorld.Of(World).Stats.Clear();
         scene.DrawShadows(World, DesignSize);
         Rl.Raylib.BeginTextureMode(picture);
         scene.Draw(World, DesignSize);
-        ui.Draw(World);
-        debug.Draw(World, DesignSize, font);
+        DrawOverlays();
         Rl.Raylib.EndTextureMode();
 
         Rl.Raylib.BeginDrawing();
@@ -136,6 +137,13 @@ public sealed class RaylibHost : IDisposable
         Rl.Raylib.DrawTexturePro(picture.Texture, new Rl.Rectangle(0, 0, options.DesignWidth, -options.DesignHeight), dest, Vector2.Zero, 0, new Rl.Color(255, 255, 255, 255));
         Rl.Raylib.EndBlendMode();
         Rl.Raylib.EndDrawing();
+    }
+
+    /// <summary>The canvases and the debug shapes over the scene, into the current render target.</summary>
+    internal void DrawOverlays()
+    {
+        ui.Draw(World);
+        debug.Draw(World, DesignSize, font);
     }
 
     private bool Capture(string path)

@@ -6,37 +6,47 @@ using Rl = Raylib_cs;
 namespace HideSeek.Engine.Raylib;
 
 /// <summary>
-/// Draws every active camera's view of a world into the current render target: opaque meshes (outline shells
-/// first), blob shadows, particles, then transparent meshes back to front. Before that, <see cref="DrawShadows"/>
-/// draws the sun's shadow map over what the main camera sees. Allocation-free per frame once its buffers have grown.
+/// Draws every active camera's view of a world into the current render target: opaque meshes (the world's
+/// merged batches: static level geometry, moving outline shells, moving meshes; then the few drawn alone), blob
+/// shadows, particles, then transparent meshes back to front, skipping what the camera cannot see. Before
+/// that, <see cref="DrawShadows"/> draws the sun's shadow map over what the main camera sees, from the same
+/// batches. Counts what it issues into <see cref="RenderWorld.Stats"/>. Allocation-free per frame once its
+/// buffers have grown.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    /// <summary>Meshes whose top is lower than this (metres) cast no real shadow.</summary>
-    private const float FlatOnGround = 0.12f;
+    /// <summary>Outline shells reach past their mesh; culling keeps what is this close outside the picture.</summary>
+    private const float CullMarginPixels = OutlinePass.WidthPixels * 2f;
 
     private readonly LitShader shader = new();
+    private readonly OutlineShader outline = new();
     private readonly ShadowMap shadowMap = new();
     private readonly GpuMeshCache meshes = new();
+    private readonly GpuBatchCache batches = new();
     private readonly TextureCache textures;
     private readonly Rl.Texture2D shadowTexture;
     private readonly Rl.Texture2D dotTexture;
     private Rl.Material material;
+    private Rl.Material outlineMaterial;
     private Camera[] cameraOrder = new Camera[4];
     private float[] cameraKeys = new float[4];
     private MeshRenderer[] transparent = new MeshRenderer[64];
     private float[] transparentKeys = new float[64];
     private float shadowStrength;
-    private Vector2 viewportSize;
+    private bool batchesReady;
+    private RenderStats stats = new();
+    private PassCounter pass;
 
     public SceneRenderer(TextureCache textures)
     {
         this.textures = textures;
         material = Rl.Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        outlineMaterial = Rl.Raylib.LoadMaterialDefault();
+        outlineMaterial.Shader = outline.Shader;
         shadowTexture = RadialTexture(64, 0.25f, new Rl.Color(20, 15, 30, 130));
         dotTexture = RadialTexture(64, 0.55f, new Rl.Color(255, 255, 255, 255));
     }
@@ -48,6 +58,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void DrawShadows(World world, Vector2 viewport)
     {
         var rw = RenderWorld.Of(world);
+        stats = rw.Stats;
         var light = rw.MainLight;
         var cam = rw.MainCamera;
         shadowStrength = 0f;
@@ -56,25 +67,56 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var direction = light?.Transform.Forward ?? Light.DefaultDirection;
         var focus = ShadowFocus.Fit(cam, viewport, direction, ShadowMap.Size, light?.ShadowDistance ?? 60f);
         shadowStrength = light?.ShadowStrength ?? Light.DefaultShadowStrength;
+        PrepareBatches(rw, viewport, focus);
         LitShader.ReleaseShadows();
         shadowMap.Begin(focus);
+        pass = new PassCounter();
+        pass.Shader(ref stats.Shadows, PassCounter.Depth);
         var mask = cam.CullingMask;
+        // The merged casters are drawn whole: what lies outside the focus falls outside the light's view.
+        DrawCasters(rw.Batches.StaticCasters, mask);
+        DrawCasters(rw.Batches.MovingCasters, mask);
         var renderers = rw.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.CastsShadows || r.Mesh is null || !Layers.InMask(r.GameObject.Layer, mask))
+            if (RenderBatches.Merges(r) || !Layers.InMask(r.GameObject.Layer, mask))
                 continue;
-            if (r.SharedMaterial is { } m && (m.IsTransparent || m.IsUnlit))
-                continue;
-            // Floors and marks lying on the ground have nothing below them to shade; they would only fill the map.
             var (centre, half) = r.WorldBounds();
-            if (centre.Y + half.Y < FlatOnGround || !focus.Touches(centre, half.Length()))
+            // Floors and marks lying on the ground have nothing below them to shade; they would only fill the map.
+            if (!RenderBatches.CastsShadow(r, centre, half) || !focus.Touches(centre, half.Length()))
                 continue;
-            if (meshes.TryGet(r.Mesh, out var gpu))
+            if (meshes.TryGet(r.Mesh!, out var gpu))
+            {
                 shadowMap.Draw(gpu, RaylibConvert.Model(r.Transform.LocalToWorld));
+                pass.Mesh(ref stats.Shadows, gpu.TriangleCount, 1);
+            }
         }
         shadowMap.End();
+    }
+
+    private void DrawCasters(MeshBatchList list, int mask)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!Layers.InMask(b.Key.Layer, mask) || !batches.TryGet(b, out var gpu))
+                continue;
+            shadowMap.Draw(gpu, WorldModel);
+            pass.Mesh(ref stats.Shadows, gpu.TriangleCount, b.MeshCount);
+        }
+    }
+
+    /// <summary>Merged batches are in world space; the model matrix only mirrors them into Raylib's space.</summary>
+    private static Matrix4x4 WorldModel => RaylibConvert.Model(Matrix4x4.Identity);
+
+    // Once per frame, before either pass: the moving batches are culled against the camera when it is the only one.
+    private void PrepareBatches(RenderWorld rw, Vector2 viewport, ShadowFocus? focus)
+    {
+        var view = rw.Cameras.Count == 1 ? Frustum.Of(rw.Cameras[0], viewport, CullMarginPixels) : (Frustum?)null;
+        rw.Batches.Update(view, focus);
+        batches.BeginFrame();
+        batchesReady = true;
     }
 
     /// <summary>Draws the world's cameras in depth order; with no camera, clears to a neutral colour.</summary>
@@ -82,8 +124,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         meshes.BeginFrame();
         var rw = RenderWorld.Of(world);
+        stats = rw.Stats;
         rw.ViewportSize = viewport;
-        viewportSize = viewport;
+        if (!batchesReady)
+            PrepareBatches(rw, viewport, null);
+        batchesReady = false;
+        pass = new PassCounter();
         var n = SortCameras(rw);
         if (n == 0)
             Rl.Raylib.ClearBackground(new Rl.Color(40, 44, 52, 255));
@@ -125,12 +171,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetShadows(shadowStrength > 0f ? shadowMap : null, shadowStrength);
 
         var mask = cam.CullingMask;
+        var view = Frustum.Of(cam, viewport, CullMarginPixels);
+        var merged = rw.Batches;
+        DrawBatches(merged.Static, mask, view, shells: false);
+        outline.SetWidth(OutlinePass.WidthPixels, viewport);
+        DrawBatches(merged.Outlines, mask, view, shells: true);
+        DrawBatches(merged.Moving, mask, view, shells: false);
+
         var transparentCount = 0;
         var renderers = rw.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!Layers.InMask(r.GameObject.Layer, mask) || r.Mesh is null)
+            if (!Layers.InMask(r.GameObject.Layer, mask) || r.Mesh is null || RenderBatches.Merges(r))
+                continue;
+            var (centre, half) = r.WorldBounds();
+            if (!view.Intersects(centre, half))
                 continue;
             var m = r.SharedMaterial;
             if (m is not null && m.IsTransparent)
@@ -214,34 +270,70 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawOutlines(MeshRenderer r)
     {
         var mesh = r.Mesh!;
-        shader.SetOutline((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, OutlinePass.WidthPixels, viewportSize);
+        if (!meshes.TryGet(mesh, out var gpu))
+            return;
+        outline.SetCentre((mesh.BoundsMin + mesh.BoundsMax) * 0.5f);
         Rl.Rlgl.SetCullFace(CullBack);
-        foreach (var pass in r.ExtraPasses)
-            DrawMesh(r, pass, unlit: true);
+        foreach (var m in r.ExtraPasses)
+        {
+            SetSurface(ref outlineMaterial, RaylibConvert.ToRaylib(m.Color.WithAlpha(1f)), m.Texture, m.TextureScale, m.TextureOffset, true);
+            pass.Shader(ref stats.Scene, PassCounter.Outline);
+            Rl.Raylib.DrawMesh(gpu, outlineMaterial, RaylibConvert.Model(r.Transform.LocalToWorld));
+            pass.Mesh(ref stats.Scene, gpu.TriangleCount, 0);
+        }
         Rl.Rlgl.SetCullFace(CullFront);
-        shader.SetOutline(Vector3.Zero, 0f, viewportSize);
     }
 
-    private void DrawMesh(MeshRenderer r, Rendering.Material? m) => DrawMesh(r, m, unlit: false);
-
-    private void DrawMesh(MeshRenderer r, Rendering.Material? m, bool unlit)
+    private void DrawMesh(MeshRenderer r, Rendering.Material? m)
     {
         if (!meshes.TryGet(r.Mesh!, out var gpu))
             return;
-        var map = &material.Maps[(int)Rl.MaterialMapIndex.Albedo];
         if (m is null)
-        {
-            map->Color = new Rl.Color(255, 255, 255, 255);
-            map->Texture.Id = Rl.Rlgl.GetTextureIdDefault();
-            shader.SetSurface(Vector2.One, Vector2.Zero, false);
-        }
+            SetSurface(ref material, new Rl.Color(255, 255, 255, 255), null, Vector2.One, Vector2.Zero, false);
         else
-        {
-            map->Color = RaylibConvert.ToRaylib(m.IsTransparent ? m.Color : m.Color.WithAlpha(1f));
-            map->Texture.Id = m.Texture is null ? Rl.Rlgl.GetTextureIdDefault() : textures.Get(m.Texture);
-            shader.SetSurface(m.TextureScale, m.TextureOffset, unlit || m.IsUnlit);
-        }
+            SetSurface(ref material, RaylibConvert.ToRaylib(m.IsTransparent ? m.Color : m.Color.WithAlpha(1f)), m.Texture, m.TextureScale, m.TextureOffset, m.IsUnlit);
+        pass.Shader(ref stats.Scene, PassCounter.Lit);
         Rl.Raylib.DrawMesh(gpu, material, RaylibConvert.Model(r.Transform.LocalToWorld));
+        pass.Mesh(ref stats.Scene, gpu.TriangleCount, 1);
+    }
+
+    /// <summary>
+    /// Draws the batches the camera can see; colours ride on their vertices. Outline shells are drawn inside
+    /// out, like a single mesh's.
+    /// </summary>
+    private void DrawBatches(MeshBatchList list, int mask, in Frustum view, bool shells)
+    {
+        if (shells)
+            Rl.Rlgl.SetCullFace(CullBack);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!Layers.InMask(b.Key.Layer, mask))
+                continue;
+            var (centre, half) = b.Bounds;
+            if (!view.Intersects(centre, half) || !batches.TryGet(b, out var gpu))
+                continue;
+            ref var target = ref shells ? ref outlineMaterial : ref material;
+            SetSurface(ref target, new Rl.Color(255, 255, 255, 255), b.Key.Texture, b.Key.TextureScale, b.Key.TextureOffset, b.Key.IsUnlit);
+            pass.Shader(ref stats.Scene, shells ? PassCounter.Outline : PassCounter.Lit);
+            Rl.Raylib.DrawMesh(gpu, target, WorldModel);
+            pass.Mesh(ref stats.Scene, gpu.TriangleCount, shells ? 0 : b.MeshCount);
+        }
+        if (shells)
+            Rl.Rlgl.SetCullFace(CullFront);
+    }
+
+    private void SetSurface(ref Rl.Material target, Rl.Color color, Assets.Texture? texture, Vector2 textureScale, Vector2 textureOffset, bool unlit)
+    {
+        var map = &target.Maps[(int)Rl.MaterialMapIndex.Albedo];
+        var textureId = texture is null ? Rl.Rlgl.GetTextureIdDefault() : textures.Get(texture);
+        pass.Surface(ref stats.Scene, color, textureId, textureScale, textureOffset, unlit);
+        map->Color = color;
+        map->Texture.Id = textureId;
+        if (target.Shader.Id == outline.Shader.Id)
+            outline.SetSurface(textureScale, textureOffset);
+        else
+            shader.SetSurface(textureScale, textureOffset, unlit);
     }
 
     private void DrawBlobShadows(RenderWorld rw, int mask)
@@ -256,6 +348,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!any)
             {
                 // Begin resets the texture when the draw mode changes, so the texture comes after it.
+                pass.Immediate(ref stats.Scene, shadowTexture.Id);
                 Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
                 Rl.Rlgl.SetTexture(shadowTexture.Id);
                 Rl.Rlgl.Color4ub(255, 255, 255, 255);
@@ -265,6 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var radius = r.BlobShadowRadius > 0 ? r.BlobShadowRadius : MathF.Max(half.X, half.Z) * 1.7f;
             var c = RaylibConvert.Mirror(new Vector3(centre.X, centre.Y - half.Y + 0.02f, centre.Z));
             GroundQuad(c, radius, 0f);
+            stats.Scene.Triangles += 2;
         }
         if (any)
         {
@@ -281,8 +375,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var ps = systems[i];
             if (ps.ParticleCount == 0 || !Layers.InMask(ps.GameObject.Layer, mask))
                 continue;
+            var texture = ps.Shape == ParticleShape.Circle ? dotTexture.Id : Rl.Rlgl.GetTextureIdDefault();
+            pass.Immediate(ref stats.Scene, texture);
+            stats.Scene.Triangles += 2 * ps.ParticleCount;
             Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
-            Rl.Rlgl.SetTexture(ps.Shape == ParticleShape.Circle ? dotTexture.Id : Rl.Rlgl.GetTextureIdDefault());
+            Rl.Rlgl.SetTexture(texture);
             var scale = ps.SimulationSpace == ParticleSpace.Local ? ps.Transform.LossyScale.X : 1f;
             foreach (ref readonly var p in ps.Particles)
             {
@@ -324,8 +421,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             var uv = sr.Sprite.UvRect;
             var col = RaylibConvert.ToRaylib(sr.Color);
+            var texture = textures.Get(sr.Sprite.Texture);
+            pass.Immediate(ref stats.Scene, texture);
+            stats.Scene.Triangles += 2;
             Rl.Rlgl.Begin((int)Rl.DrawMode.Quads);
-            Rl.Rlgl.SetTexture(textures.Get(sr.Sprite.Texture));
+            Rl.Rlgl.SetTexture(texture);
             Rl.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
             float u0 = uv.X, u1 = uv.XMax;
             if (sr.FlipX)
@@ -389,11 +489,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        batches.Dispose();
         shader.Dispose();
+        outline.Dispose();
         shadowMap.Dispose();
         Rl.Raylib.UnloadTexture(shadowTexture);
         Rl.Raylib.UnloadTexture(dotTexture);
-        // The material's maps array belongs to Raylib; the shader was unloaded above.
+        // The materials' maps arrays belong to Raylib; the shaders were unloaded above.
         Rl.Raylib.MemFree(material.Maps);
+        Rl.Raylib.MemFree(outlineMaterial.Maps);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HideSeek.Engine.Core;
+using HideSeek.Engine.Rendering;
 using HideSeek.Engine.UI;
 using Rl = Raylib_cs;
 
@@ -28,6 +29,9 @@ internal sealed class UiRenderer
             return;
         Rl.Rlgl.DrawRenderBatchActive();
         Rl.Rlgl.DisableBackfaceCulling();
+        ref var stats = ref RenderWorld.Of(world).Stats.Overlays;
+        stats.DrawCalls += commands.Count;
+        stats.MaterialSwitches += commands.Count;
         for (var i = 0; i < commands.Count; i++)
         {
             var cmd = commands[i];

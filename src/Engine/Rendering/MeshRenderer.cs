@@ -25,6 +25,10 @@ public sealed class MeshRenderer : Component
     /// <summary>Casts a real shadow from the scene light (see-through and unlit surfaces never do).</summary>
     public bool CastsShadows = true;
 
+    // Kept by the world's batches: merged into the static batches, or dropped from them for good after moving.
+    internal bool IsStaticMember;
+    internal bool LeftStatic;
+
     /// <summary>
     /// This renderer's own material: copied from <see cref="SharedMaterial"/> on first use, so changing it
     /// leaves other renderers alone.

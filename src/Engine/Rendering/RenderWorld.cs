@@ -17,6 +17,8 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<SpriteRenderer> spriteRenderers = [];
     private readonly List<ParticleSystem> particleSystems = [];
 
+    public RenderWorld() => Batches = new RenderBatches(this);
+
     /// <summary>The world's rendering registry, added to it on first use.</summary>
     public static RenderWorld Of(World world) => world.GetSystem<RenderWorld>() ?? world.AddSystem(new RenderWorld());
 
@@ -24,6 +26,12 @@ public sealed class RenderWorld : EngineSystem
     public Vector2 ViewportSize { get; set; } = new(1080, 1920);
 
     public IReadOnlyList<Camera> Cameras => cameras;
+
+    /// <summary>The opaque meshes merged for drawing in few calls.</summary>
+    public RenderBatches Batches { get; }
+
+    /// <summary>What the host issued for the last drawn frame (zero without a window).</summary>
+    public RenderStats Stats { get; } = new();
 
     public IReadOnlyList<Light> Lights => lights;
 
@@ -56,9 +64,19 @@ public sealed class RenderWorld : EngineSystem
 
     internal void Remove(Light l) => lights.Remove(l);
 
-    internal void Add(MeshRenderer r) => AddOnce(meshRenderers, r);
+    internal void Add(MeshRenderer r)
+    {
+        if (meshRenderers.Contains(r))
+            return;
+        meshRenderers.Add(r);
+        Batches.Added(r);
+    }
 
-    internal void Remove(MeshRenderer r) => meshRenderers.Remove(r);
+    internal void Remove(MeshRenderer r)
+    {
+        if (meshRenderers.Remove(r))
+            Batches.Removed(r);
+    }
 
     internal void Add(SpriteRenderer r) => AddOnce(spriteRenderers, r);
 

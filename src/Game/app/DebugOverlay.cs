@@ -11,8 +11,9 @@ namespace HideSeek.Game.App;
 
 /// <summary>
 /// Shows what the game thinks over the picture, switched by <see cref="ToggleKey"/>: the navigation mesh, every
-/// monster's fan and disc rays as clipped by obstacles, each character's state, role and destination, and the
-/// frame time. It fills the engine's <see cref="DebugDraw"/> after the frame's updates; the host draws it.
+/// monster's fan and disc rays as clipped by obstacles, each character's state, role and destination, the
+/// frame time and what the last frame sent to the graphics card (draw calls, meshes, triangles, switches). It
+/// fills the engine's <see cref="DebugDraw"/> after the frame's updates; the host draws it.
 /// </summary>
 public sealed class DebugOverlay : Component
 {
@@ -85,6 +86,14 @@ public sealed class DebugOverlay : Component
         if (text.TryWrite(CultureInfo.InvariantCulture,
             $"frame {tenthsMs / 10}.{tenthsMs % 10} ms  {fps} fps  time x{scale / 100}.{scale % 100:D2}  characters {characters.Count}  nav triangles {triangles}", out var n))
             debug.ScreenLabel(new Vector2(24, 24), text[..n], infoText);
+        // The last drawn frame: what drawing the level costs, the shadow map's share, and the UI and overlay on top.
+        var stats = RenderWorld.Of(World).Stats;
+        if (text.TryWrite(CultureInfo.InvariantCulture,
+            $"draw calls {stats.Scene.DrawCalls} + shadows {stats.Shadows.DrawCalls} = {stats.LevelDrawCalls}  ui {stats.Overlays.DrawCalls}  meshes {stats.Scene.Meshes}  triangles {stats.Scene.Triangles + stats.Shadows.Triangles}", out n))
+            debug.ScreenLabel(new Vector2(24, 60), text[..n], infoText);
+        if (text.TryWrite(CultureInfo.InvariantCulture,
+            $"material switches {stats.Scene.MaterialSwitches + stats.Shadows.MaterialSwitches}  shader switches {stats.Scene.ShaderSwitches + stats.Shadows.ShaderSwitches}", out n))
+            debug.ScreenLabel(new Vector2(24, 96), text[..n], infoText);
     }
 
     private static void DrawMesh(DebugDraw debug, NavMeshTriangulation t)

@@ -64,9 +64,16 @@ public class DebugOverlayTests
 
         world.Step(0.02f);
         Assert.Equal(0, debug.Labels.Length);
+        // What the host counted for the last drawn frame.
+        var stats = RenderWorld.Of(world).Stats;
+        stats.Scene = new RenderPassStats { DrawCalls = 12, Meshes = 240, Triangles = 50000, MaterialSwitches = 7, ShaderSwitches = 3 };
+        stats.Shadows = new RenderPassStats { DrawCalls = 3, Triangles = 20000, ShaderSwitches = 1 };
+        stats.Overlays = new RenderPassStats { DrawCalls = 17 };
         Tap();
         Assert.True(debug.Enabled);
         Assert.StartsWith("frame ", debug.TextOf(debug.Labels[0]).ToString(), StringComparison.Ordinal);
+        Assert.Equal("draw calls 12 + shadows 3 = 15  ui 17  meshes 240  triangles 70000", debug.TextOf(debug.Labels[1]).ToString());
+        Assert.Equal("material switches 7  shader switches 4", debug.TextOf(debug.Labels[2]).ToString());
         world.Step(0.02f);
         Assert.True(debug.Enabled, "holding the key is not a second press");
         Tap();
@@ -100,7 +107,8 @@ public class DebugOverlayTests
         var texts = new List<string>();
         foreach (var label in debug.Labels)
             texts.Add(debug.TextOf(label).ToString());
-        Assert.Equal(level.ListHumans.Count + level.ListMawlerWozzles.Count + 1, texts.Count);
+        // A label per character, then the frame line and the two lines of draw counts.
+        Assert.Equal(level.ListHumans.Count + level.ListMawlerWozzles.Count + 3, texts.Count);
         Assert.Contains(texts, t => t.StartsWith("PLAYER ", StringComparison.Ordinal) && t.Contains("Seek", StringComparison.Ordinal));
         Assert.Contains(texts, t => t.StartsWith("frame ", StringComparison.Ordinal));
 
