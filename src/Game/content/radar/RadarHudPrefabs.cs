@@ -5,6 +5,7 @@ using HideSeek.Engine.Assets;
 using HideSeek.Engine.Content;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Rendering;
+using HideSeek.Game.Content.Ui;
 using static HideSeek.Game.Content.Prefabs.PropParts;
 
 namespace HideSeek.Game.Content.Radar;
@@ -39,6 +40,8 @@ public static class RadarHudPrefabs
     {
         if (content.GetAsset(SpriteFactory.WhiteName) is null)
             SpriteFactory.RegisterDefaults(content);
+        if (content.GetAsset(SettingsSprites.Pause) is null)
+            SettingsSprites.Register(content);
         content.RegisterAsset(OutlineMaterial, () => new Material(OutlineMaterial, outlineColor) { IsUnlit = true });
         content.RegisterPrefab(Hud, w => w.Content.Parse("prefab " + Hud, HudJson())[0]);
         content.RegisterPrefab(Cage, BuildCage);
@@ -212,7 +215,7 @@ public static class RadarHudPrefabs
                     { "id": "pauseButton", "name": "PauseButton", "position": [95, -90, 0], "components": [ {{Box(110, 110, 0, 1)}},
                         { "type": "Image", "fields": { "sprite": "ui/circle", "color": [0.1, 0.12, 0.18, 0.75] } },
                         { "type": "UIPauseButton" }, { "type": "Button", "fields": { "onClick": { "calls": [ { "target": { "ref": "pauseButton", "component": "UIPauseButton" }, "method": "Open" } ] } } } ],
-                      "children": [ { "name": "Icon", "components": [ {{Box(70, 70)}}, { "type": "Image", "fields": { "sprite": "ui/pause", "color": "#FFFFFF", "raycastTarget": false } } ] } ] },
+                      "children": [ { "name": "Icon", "components": [ {{Box(70, 70)}}, { "type": "Image", "fields": { "sprite": "{{SettingsSprites.Pause}}", "color": "#FFFFFF", "raycastTarget": false } } ] } ] },
                     { "name": "CoinsBadge", "position": [-150, -90, 0], "components": [ {{Box(240, 90, 1, 1)}},
                         { "type": "Image", "fields": { "sprite": "ui/panel", "type": "Sliced", "color": [0.1, 0.12, 0.18, 0.65], "raycastTarget": false } } ],
                       "children": [
