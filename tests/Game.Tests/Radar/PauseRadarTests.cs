@@ -62,6 +62,8 @@ public class PauseRadarTests
         Assert.Equal(0, noises);
         Assert.Equal(paused.Positions, after.Positions);
         Assert.Equal(paused.Rotations, after.Rotations);
+        Assert.Equal(paused.Coins, after.Coins);
+        Assert.Equal(paused.Camera, after.Camera);
         Assert.Equal(paused.Clock, after.Clock);
         Assert.Equal(paused.TimeLeft, after.TimeLeft);
         Assert.True(game.View.IsMatchInPlay, "the match ended while paused");
@@ -210,15 +212,17 @@ public class PauseRadarTests
 
     private static string TimeLeft(ShippedRadar game) => game.World.FindObject("TimeLeft")!.GetComponent<Text>()!.Value;
 
-    /// <summary>What a pause must hold still: every unit's place and heading, the game clock, the match timer.</summary>
-    private sealed record Frozen(Vector3[] Positions, Quaternion[] Rotations, float Clock, string TimeLeft)
+    /// <summary>What a pause must hold still: every unit's place and heading, the spinning coins, the camera, the game clock, the match timer.</summary>
+    private sealed record Frozen(Vector3[] Positions, Quaternion[] Rotations, Quaternion[] Coins, Vector3 Camera, float Clock, string TimeLeft)
     {
         public static Frozen Of(ShippedRadar game)
         {
-            var units = CurrentLevel(game)!.Units;
+            var level = CurrentLevel(game)!;
             return new Frozen(
-                [.. units.Select(u => u.Transform.Position)],
-                [.. units.Select(u => u.Transform.Rotation)],
+                [.. level.Units.Select(u => u.Transform.Position)],
+                [.. level.Units.Select(u => u.Transform.Rotation)],
+                [.. level.Coins.Select(c => c.Transform.Rotation)],
+                game.View.CameraFollower.Transform.Position,
                 game.World.Time.Time,
                 PauseRadarTests.TimeLeft(game));
         }
