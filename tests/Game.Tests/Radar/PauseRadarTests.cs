@@ -71,7 +71,7 @@ public class PauseRadarTests
         if (way == Way.FocusLoss)
             game.Input.SetFocused(true);
         if (way == Way.PauseButton)
-            game.TapButton("ResumeButton");
+            game.TapButton("Resume");
         else
             keys.Key(Key.Escape);
         Assert.False(pause.IsPaused, "the pause screen did not resume");
@@ -93,17 +93,17 @@ public class PauseRadarTests
 
         keys.Key(Key.Escape);
         game.RunFor(0.3f);
-        Assert.Equal("ResumeButton", keys.Focused);
+        Assert.Equal("Resume", keys.Focused);
         keys.AssertFocusServesTheScreen("pause screen");
-        keys.Press("ResumeButton");
+        keys.Press("Resume");
         Assert.False(game.World.GetSystem<PauseSystem>()!.IsPaused);
         Assert.Null(keys.Focused);
     }
 
     [Theory]
-    [InlineData("HideButton", "Time to Hide")]
-    [InlineData("SeekButton", "Starting in")]
-    public void RestartStartsTheSameMatchAgainOnAFreshLevel(string role, string countdown)
+    [InlineData("HideButton", "Time to Hide", false)]
+    [InlineData("SeekButton", "Starting in", true)]
+    public void RestartStartsTheSameMatchAgainOnAFreshLevel(string role, string countdown, bool tap)
     {
         using var game = new ShippedRadar(1);
         var keys = new KeyPlayer(game.World, game.Input, game.Host);
@@ -113,7 +113,10 @@ public class PauseRadarTests
 
         keys.Key(Key.Escape);
         game.RunFor(0.3f);
-        keys.Press("RestartMatchButton");
+        if (tap)
+            game.TapButton("Restart");
+        else
+            keys.Press("Restart");
         Assert.True(game.RunUntil(() => CurrentLevel(game) is { } fresh && fresh != level && game.View.IsMatchInPlay, 5),
             "no new match after Restart");
         var view = game.View;
@@ -141,7 +144,7 @@ public class PauseRadarTests
 
         keys.Key(Key.Escape);
         game.RunFor(0.3f);
-        keys.Press("MenuButton");
+        keys.Press("Menu");
         var view = game.View;
         Assert.True(game.RunUntil(() => view.MenuHud.GameObject.ActiveInHierarchy && game.World.Scenes.SceneCount == 2, 5), "no menu after Menu");
         Assert.NotSame(level, CurrentLevel(game));

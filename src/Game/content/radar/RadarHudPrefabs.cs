@@ -136,9 +136,9 @@ public static class RadarHudPrefabs
             { "id": "content", "name": "Content", "components": [ {{Stretch}} ],
               "children": [
                 { "name": "Title", "position": [0, 380, 0], "components": [ {{Box(1000, 200)}}, {{Label("PAUSED", 150, "#FFFFFF")}} ] },
-                {{PanelButton("resume", "ResumeButton", 110, "#4CC46A", "Resume")}},
-                {{PanelButton("restart", "RestartMatchButton", -110, "#3D8BFF", "Restart")}},
-                {{PanelButton("menu", "MenuButton", -330, "#5B6478", "Menu")}} ] } ] } }
+                {{PanelButton("resume", "Resume", 110, "#4CC46A", "Resume")}},
+                {{PanelButton("restart", "Restart", -110, "#3D8BFF", "Restart")}},
+                {{PanelButton("menu", "Menu", -330, "#5B6478", "Menu")}} ] } ] } }
         """;
 
     private static string HudJson()
