@@ -2,8 +2,10 @@ using HideSeek.Engine.Animation;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Scenes;
 using HideSeek.Engine.Storage;
+using HideSeek.Engine.UI;
 using HideSeek.Game.App;
 using HideSeek.Game.Ui;
+using HideSeek.Game.Radar.Hud;
 using HideSeek.Game.Radar.Units;
 
 namespace HideSeek.Game.Content.Radar;
@@ -20,7 +22,10 @@ public static class RadarGame
 
     private const string ScenesFolder = "radar/scenes/";
 
-    /// <summary>Registers the layers, scenes, prefabs and behaviour graphs, and opens the preference store.</summary>
+    /// <summary>
+    /// Registers the layers, scenes, prefabs and behaviour graphs, opens the preference store and adds the pause
+    /// system (after the input and UI systems the host has added).
+    /// </summary>
     public static void Configure(World world)
     {
         foreach (var (slot, name) in MainGame.GameLayers)
@@ -38,6 +43,21 @@ public static class RadarGame
         world.AddSystem(new PrefsFlushOnShutdown());
         // The variant has no home screen of its own: the saving-off line stays up for the run.
         SaveNotice.Create(world, static () => true);
+        AddPause(world);
+    }
+
+    // Esc, Start, the east button and focus loss pause only a match in play; the menu and the end panel keep them.
+    // The bootstrap HUD makes the pause screen, hidden, and the pause system raises it.
+    private static void AddPause(World world)
+    {
+        if (world.GetSystem<PauseSystem>() is not null)
+            return;
+        world.AddSystem(new PauseSystem
+        {
+            CanPause = () => world.FindFirst<GameView>() is { } view && view.IsMatchInPlay,
+            BuildOverlay = w => w.FindFirst<GameView>()?.PauseHud.GameObject
+                ?? throw new InvalidOperationException($"the pause screen is raised with no \"{RadarHudPrefabs.Hud}\" up"),
+        });
     }
 
     /// <summary>The prefabs and behaviour graphs the variant's scenes name (content checks register them alongside the main game's).</summary>

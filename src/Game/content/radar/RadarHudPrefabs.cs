@@ -5,6 +5,7 @@ using HideSeek.Engine.Assets;
 using HideSeek.Engine.Content;
 using HideSeek.Engine.Core;
 using HideSeek.Engine.Rendering;
+using HideSeek.Game.Content.Ui;
 using static HideSeek.Game.Content.Prefabs.PropParts;
 
 namespace HideSeek.Game.Content.Radar;
@@ -22,6 +23,7 @@ public static class RadarHudPrefabs
     public const string Cage = "RadarCage";
     public const string Sparks = "RadarSparks";
     public const string Steps = "RadarSteps";
+    public const string Pause = "RadarPause";
     public const string OutlineMaterial = "radar/outline";
 
     /// <summary>Slots in the caught-unit row: the most units a level holds.</summary>
@@ -38,11 +40,14 @@ public static class RadarHudPrefabs
     {
         if (content.GetAsset(SpriteFactory.WhiteName) is null)
             SpriteFactory.RegisterDefaults(content);
+        if (content.GetAsset(SettingsSprites.Pause) is null)
+            SettingsSprites.Register(content);
         content.RegisterAsset(OutlineMaterial, () => new Material(OutlineMaterial, outlineColor) { IsUnlit = true });
         content.RegisterPrefab(Hud, w => w.Content.Parse("prefab " + Hud, HudJson())[0]);
         content.RegisterPrefab(Cage, BuildCage);
         content.RegisterPrefab(Sparks, BuildSparks);
         content.RegisterPrefab(Steps, BuildSteps);
+        content.RegisterPrefab(Pause, w => w.Content.Parse("prefab " + Pause, PauseJson())[0]);
     }
 
     // Bars round the lying body and an open grid on top, so the camera still sees who is inside.
@@ -108,6 +113,34 @@ public static class RadarHudPrefabs
           "children": [ { "name": "Caption", "components": [ {{Box(420, 160)}}, {{Label(caption, 96, "#FFFFFF")}} ] } ] }
         """);
 
+    private static string PanelButton(string id, string name, float y, string color, string caption) => string.Create(CultureInfo.InvariantCulture, $$"""
+        { "id": "{{id}}", "name": "{{name}}", "position": [0, {{y}}, 0], "components": [ {{Box(620, 180)}},
+            { "type": "Image", "fields": { "sprite": "ui/panel", "type": "Sliced", "color": "{{color}}" } }, { "type": "Button" } ],
+          "children": [ { "name": "Label", "components": [ {{Box(600, 160)}}, {{Label(caption, 84, "#FFFFFF")}} ] } ] }
+        """);
+
+    // A screen of its own (the pause system raises it over every canvas): the end panel's look, three buttons.
+    private static string PauseJson() => $$"""
+        { "object": { "id": "pause", "name": "{{Pause}}", "components": [
+            { "type": "Canvas", "fields": { "sortOrder": 2 } },
+            { "type": "CanvasScaler", "fields": { "referenceResolution": [1080, 1920], "matchWidthOrHeight": 1 } },
+            {{Stretch}},
+            { "type": "ModalScreen", "fields": { "firstFocus": { "ref": "resume" } } },
+            { "type": "ScreenTransition", "fields": { "content": { "ref": "content" } } },
+            { "type": "HideSeek.Game.Radar.Hud.PauseHud", "fields": {
+                "BtnResume": { "ref": "resume", "component": "Button" },
+                "BtnRestart": { "ref": "restart", "component": "Button" },
+                "BtnMenu": { "ref": "menu", "component": "Button" } } } ],
+          "children": [
+            { "name": "Shade", "components": [ {{Stretch}}, { "type": "Image", "fields": { "color": [0.05, 0.06, 0.1, 0.7] } } ] },
+            { "id": "content", "name": "Content", "components": [ {{Stretch}} ],
+              "children": [
+                { "name": "Title", "position": [0, 380, 0], "components": [ {{Box(1000, 200)}}, {{Label("PAUSED", 150, "#FFFFFF")}} ] },
+                {{PanelButton("resume", "Resume", 110, "#4CC46A", "Resume")}},
+                {{PanelButton("restart", "Restart", -110, "#3D8BFF", "Restart")}},
+                {{PanelButton("menu", "Menu", -330, "#5B6478", "Menu")}} ] } ] } }
+        """;
+
     private static string HudJson()
     {
         var slots = new StringBuilder();
@@ -145,7 +178,8 @@ public static class RadarHudPrefabs
                     "OutlineMaterials": [ "{{OutlineMaterial}}" ],
                     "_cageTemplate": { "prefab": "{{Cage}}" },
                     "_sparksEffectTemplate": { "prefab": "{{Sparks}}" },
-                    "_stepsEffectTemplate": { "prefab": "{{Steps}}" } } } ],
+                    "_stepsEffectTemplate": { "prefab": "{{Steps}}" },
+                    "_pauseTemplate": { "prefab": "{{Pause}}" } } } ],
               "children": [
                 { "id": "menu", "name": "MenuHud", "components": [ {{Stretch}},
                     { "type": "HideSeek.Game.Radar.Hud.MenuHud", "fields": {
@@ -178,6 +212,10 @@ public static class RadarHudPrefabs
                       "children": [ { "id": "ring", "name": "Ring", "components": [ {{Box(210, 210)}},
                         { "type": "Image", "fields": { "sprite": "ui/ring", "type": "Filled", "fillMethod": "Radial360", "color": "#FFFFFF", "raycastTarget": false } } ] } ] },
                     { "id": "timeLeft", "name": "TimeLeft", "active": false, "position": [0, -170, 0], "components": [ {{Box(200, 100, 0.5f, 1)}}, {{Label("0:35", 64, "#FFFFFF")}} ] },
+                    { "id": "pauseButton", "name": "PauseButton", "position": [95, -90, 0], "components": [ {{Box(110, 110, 0, 1)}},
+                        { "type": "Image", "fields": { "sprite": "ui/circle", "color": [0.1, 0.12, 0.18, 0.75] } },
+                        { "type": "UIPauseButton" }, { "type": "Button", "fields": { "onClick": { "calls": [ { "target": { "ref": "pauseButton", "component": "UIPauseButton" }, "method": "Open" } ] } } } ],
+                      "children": [ { "name": "Icon", "components": [ {{Box(70, 70)}}, { "type": "Image", "fields": { "sprite": "{{SettingsSprites.Pause}}", "color": "#FFFFFF", "raycastTarget": false } } ] } ] },
                     { "name": "CoinsBadge", "position": [-150, -90, 0], "components": [ {{Box(240, 90, 1, 1)}},
                         { "type": "Image", "fields": { "sprite": "ui/panel", "type": "Sliced", "color": [0.1, 0.12, 0.18, 0.65], "raycastTarget": false } } ],
                       "children": [

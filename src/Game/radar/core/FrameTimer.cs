@@ -1,15 +1,15 @@
 namespace HideSeek.Game.Radar.Core;
 
 /// <summary>
-/// The variant's shared per-frame events. Its clock is fed real (unscaled) frame time, so the one-second
-/// event keeps running while the game's time is scaled.
+/// The variant's shared per-frame events, on game time: the bootstrap steps it only while that time runs, so a
+/// pause stops the match clock and every unit, seeker and manager that listens.
 /// </summary>
 public sealed class FrameTimer
 {
     private readonly OneListener _tick = new();
     private readonly OneListener _postTick = new();
     private readonly OneListener _oneSecondTick = new();
-    private double _realTime;
+    private double _time;
     private long _wholeSeconds;
 
     /// <summary>Raised on every frame step.</summary>
@@ -33,14 +33,11 @@ public sealed class FrameTimer
         remove => _oneSecondTick.Remove(value);
     }
 
-    /// <summary>Real seconds accumulated by the frame steps.</summary>
-    public double RealTime => _realTime;
-
-    public void Step(float realDelta)
+    public void Step(float deltaTime)
     {
-        _realTime += realDelta;
+        _time += deltaTime;
         _tick.Invoke();
-        var seconds = (long)Math.Floor(_realTime);
+        var seconds = (long)Math.Floor(_time);
         if (seconds == _wholeSeconds)
             return;
         _wholeSeconds = seconds;

@@ -80,7 +80,8 @@ public sealed class CameraFollower : Component
 
     protected override void LateUpdate()
     {
-        if (player is null || player.IsDestroyed || _transform is null)
+        // It holds while the game's time stands still (paused), even before it has caught up.
+        if (player is null || player.IsDestroyed || _transform is null || Time.DeltaTime <= 0)
             return;
         var t = Math.Clamp(lerpFactor, 0f, 1f);
         _transform.Position = Vector3.Lerp(_transform.Position, player.Position - difference, t);

@@ -53,6 +53,7 @@ public abstract class BaseGamePlayState : GameState
         AddMediator(new CagesManager(), _gameView);
         AddMediator(new RescueUnitsManager(), _levelView);
         AddMediator(new CoinsManager(), _levelView);
+        AddMediator(new PauseHudMediator(GetType()), _gameView.PauseHud);
     }
 
     public override void Dispose()

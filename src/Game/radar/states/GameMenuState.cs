@@ -6,7 +6,10 @@ using HideSeek.Game.Radar.Views;
 
 namespace HideSeek.Game.Radar.States;
 
-/// <summary>The menu over the loaded level: the camera pulled back, the Hide and Seek buttons, the level's name.</summary>
+/// <summary>
+/// The menu over the loaded level: the camera pulled back, the Hide and Seek buttons, the level's name. A match asked
+/// for again (<see cref="GameStateManager.Replay"/>) starts at once, as if chosen here.
+/// </summary>
 public sealed class GameMenuState : GameState
 {
     [Inject] private GameView _gameView = null!;
@@ -36,6 +39,11 @@ public sealed class GameMenuState : GameState
         menu.BtnSeek.OnClick.AddListener(_onSeek);
         var level = World.Current.Scenes.GetSceneAt(1);
         menu.TxtLevelName.Value = _levelView.MenuName(level.BuildIndex);
+
+        if (_gameStateManager.Replay is not { } match)
+            return;
+        _gameStateManager.Replay = null;
+        Play(match);
     }
 
     public override void Dispose()
@@ -46,15 +54,14 @@ public sealed class GameMenuState : GameState
         menu.BtnSeek.OnClick.RemoveAllListeners();
     }
 
-    private void OnHide()
-    {
-        _gameView.CameraFollower.ZoomTo(_gameConfig.GetValue(GameParam.CameraGameZoom), 1);
-        _gameStateManager.SwitchToState(typeof(GamePlayHideState));
-    }
+    private void OnHide() => Play(typeof(GamePlayHideState));
 
-    private void OnSeek()
+    private void OnSeek() => Play(typeof(GamePlaySeekState));
+
+    private void Play(Type match)
     {
-        _gameView.CameraFollower.ZoomTo(_gameConfig.GetValue(GameParam.CameraSeekZoom), 1);
-        _gameStateManager.SwitchToState(typeof(GamePlaySeekState));
+        var zoom = match == typeof(GamePlaySeekState) ? GameParam.CameraSeekZoom : GameParam.CameraGameZoom;
+        _gameView.CameraFollower.ZoomTo(_gameConfig.GetValue(zoom), 1);
+        _gameStateManager.SwitchToState(match);
     }
 }

@@ -22,7 +22,7 @@ public sealed class GameStartBehaviour : Component
         _timer = new FrameTimer();
 
         // The host follows the engine clock's target. Vertical sync is a window option fixed when the host opens
-        // the window, and the desktop host never pauses when the window loses focus, so neither needs setting.
+        // the window, so it needs no setting; losing the window's focus pauses through the pause system.
         Time.TargetFrameRate = FrameRateTarget;
 
         var context = new Context();
@@ -37,7 +37,16 @@ public sealed class GameStartBehaviour : Component
         Context = context;
     }
 
-    protected override void Update() => _timer.Step(Time.UnscaledDeltaTime);
+    // No step while the game's time stands still (paused): nothing of a match moves, catches or counts meanwhile.
+    protected override void Update()
+    {
+        if (Time.TimeScale > 0)
+            _timer.Step(Time.DeltaTime);
+    }
 
-    protected override void LateUpdate() => _timer.LateStep();
+    protected override void LateUpdate()
+    {
+        if (Time.TimeScale > 0)
+            _timer.LateStep();
+    }
 }

@@ -3,10 +3,14 @@ using HideSeek.Engine.Core;
 
 namespace HideSeek.Game.Radar.Views;
 
-/// <summary>A coin that spins while it waits and, once collected, shakes and shrinks away (it is not destroyed).</summary>
+/// <summary>
+/// A coin that spins while it waits, on game time so it stands still in a pause, and, once collected, shakes and
+/// shrinks away (it is not destroyed).
+/// </summary>
 public sealed class CoinView : Component
 {
-    private static readonly Vector3 _spinPerFrame = new(1, 1, 1);
+    /// <summary>Degrees a second about each axis.</summary>
+    public const float SpinSpeed = 60;
 
 #pragma warning disable IDE1006 // content names these fields this way
     [ContentField]
@@ -19,7 +23,12 @@ public sealed class CoinView : Component
     /// <summary>Coins this pick-up is worth.</summary>
     public int Value = 1;
 
-    protected override void Update() => Transform.Rotate(_spinPerFrame);
+    protected override void Update()
+    {
+        var turn = SpinSpeed * Time.DeltaTime;
+        if (turn > 0)
+            Transform.Rotate(new Vector3(turn));
+    }
 
     /// <summary>Stops the coin (it is no longer collectable), shakes its scale, then shrinks it to nothing.</summary>
     public void Collect()

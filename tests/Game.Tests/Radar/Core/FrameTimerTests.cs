@@ -5,7 +5,7 @@ namespace HideSeek.Game.Tests.Radar.Core;
 public class FrameTimerTests
 {
     [Fact]
-    public void OneSecondTickFollowsTickOncePerWholeSecondOfRealTime()
+    public void OneSecondTickFollowsTickOncePerWholeSecondOfGameTime()
     {
         var timer = new FrameTimer();
         var calls = new List<string>();

@@ -49,12 +49,16 @@ public class GameViewTests
     }
 
     [Fact]
-    public void IdleCopiesWaitOutsideTheCanvasAndGoWithTheView()
+    public void IdleCopiesAndThePauseScreenWaitOutsideTheCanvasAndGoWithTheView()
     {
         var cage = f.View.CagesPool.Take();
+        var pause = f.View.PauseHud.GameObject;
         Assert.Null(cage.GetComponentInParent<Canvas>(includeInactive: true));
+        Assert.False(pause.ActiveSelf);
+        Assert.Null(pause.Transform.Parent);
         f.World.Destroy(f.Root);
         f.Host.Frames(2);
         Assert.True(cage.IsDestroyed);
+        Assert.True(pause.IsDestroyed);
     }
 }

@@ -47,13 +47,21 @@ public class CameraFollowerTests
     }
 
     [Fact]
-    public void PartialLerpCoversItsShareOfTheWayEachFrame()
+    public void PartialLerpCoversItsShareOfTheWayEachFrameOfGameTime()
     {
         follower.LerpFactor = 0.5f;
         follower.SetTarget(target);
         target.Position = new Vector3(4, 0, 0);
         host.Frame();
         AssertNear(home + new Vector3(2, 0, 0), camera.Transform.Position);
+
+        // Paused, it holds where it is, short of the target.
+        world.Time.TimeScale = 0;
+        host.Frames(5);
+        AssertNear(home + new Vector3(2, 0, 0), camera.Transform.Position);
+        world.Time.TimeScale = 1;
+        host.Frame();
+        AssertNear(home + new Vector3(3, 0, 0), camera.Transform.Position);
     }
 
     [Fact]

@@ -11,11 +11,16 @@ public sealed class CoinViewTests
     private readonly CoinView coin = new GameObject("coin").AddComponent<CoinView>();
 
     [Fact]
-    public void ACoinTurnsOneDegreeAboutEachOfItsAxesPerFrame()
+    public void ACoinTurnsAboutEachOfItsAxesWithGameTimeAndNotWhileItStandsStill()
     {
         scene.Frames(2);
-        var once = QuaternionMath.Euler(1, 1, 1);
-        Assert.True(QuaternionMath.Angle(once * once, coin.Transform.LocalRotation) < 0.01f);
+        var step = QuaternionMath.Euler(new Vector3(CoinView.SpinSpeed * 0.02f));
+        Assert.True(QuaternionMath.Angle(step * step, coin.Transform.LocalRotation) < 0.01f);
+
+        var turned = coin.Transform.LocalRotation;
+        scene.World.Time.TimeScale = 0;
+        scene.Frames(10);
+        Assert.Equal(turned, coin.Transform.LocalRotation);
     }
 
     [Fact]
