@@ -15,6 +15,8 @@ public static class Program
           soak --levels N [--jobs J] [--seed S] [--content DIR]
                                      N levels over J processes: levels per second, errors, memory per process
           save-info --data-dir DIR   the progress saved in a data folder; exit 1 when the save does not load whole
+          generate --seed S --count N --out DIR [--mode hideseek|factory] [--difficulty D]
+                                     write N generated level templates and validate each
         """;
 
     public static int Main(string[] args)
@@ -44,6 +46,8 @@ public static class Program
                     return BalanceCommand.Run(options, Console.Out, Console.Error);
                 case "soak":
                     return SoakCommand.Run(options, Console.Out, Console.Error);
+                case "generate":
+                    return GenerateOptions.Run(options, Console.Out, Console.Error);
                 case "save-info":
                     return SaveInfoCommand.Run(options, Console.Out, Console.Error);
                 default:
