@@ -10,12 +10,14 @@ namespace HideSeek.Sim;
 /// </summary>
 public static class BalanceCommand
 {
-    private readonly record struct PlannedRun(int Template, PlayRole Side, int Seed);
+    internal readonly record struct PlannedRun(int Template, PlayRole Side, int Seed);
 
-    private sealed record Outcome(LevelResult? Result, int Errors, string ErrorText);
+    internal sealed record Outcome(LevelResult? Result, int Errors, string ErrorText);
 
     public static int Run(SimOptions options, TextWriter output, TextWriter errorOutput)
     {
+        if (options.Text("generated") is not null)
+            return GeneratedBalance.Run(options, output, errorOutput);
         options.AllowOnly("seeds", "content", "jobs", "templates", "player");
         var seeds = options.Int("seeds", 10);
         var player = options.Choice("player", PlayerKind.Expert);
@@ -107,7 +109,7 @@ public static class BalanceCommand
         }
     }
 
-    private static Outcome InProcess(PlannedRun run, string root, PlayerKind player)
+    internal static Outcome InProcess(PlannedRun run, string root, PlayerKind player)
     {
         var settings = new AutoplaySettings { StartLevel = run.Template, Seed = run.Seed, Levels = 1, Role = run.Side, ContentRoot = root, Player = player };
         using var session = new AutoplaySession(settings);
@@ -115,7 +117,7 @@ public static class BalanceCommand
         return new Outcome(results.Count > 0 ? results[0] : null, session.ErrorCount, string.Join("\n", session.Errors));
     }
 
-    private static Outcome InChild(PlannedRun run, string? content, PlayerKind player)
+    internal static Outcome InChild(PlannedRun run, string? content, PlayerKind player)
     {
         var (exitCode, stdout, stderr) = Self.Run(
             ["autoplay", "--levels", "1", "--seed", Number(run.Seed), "--role", run.Side.ToString().ToLowerInvariant(), "--start-level", Number(run.Template), "--player", player.ToString().ToLowerInvariant()],

@@ -137,10 +137,12 @@ public sealed class FloorPlan
         {
             AddSegment(split, from, gapFrom);
             from = gapTo;
-            var keep = 1.6f;
+            // Room to come at a doorway from the side, and for the leaf to swing.
+            const float across = 1.8f;
+            const float beside = 0.8f;
             Keep.Add(split.AlongX
-                ? new FloorRect(gapFrom - 0.3f, split.At - keep, gapTo + 0.3f, split.At + keep)
-                : new FloorRect(split.At - keep, gapFrom - 0.3f, split.At + keep, gapTo + 0.3f));
+                ? new FloorRect(gapFrom - beside, split.At - across, gapTo + beside, split.At + across)
+                : new FloorRect(split.At - across, gapFrom - beside, split.At + across, gapTo + beside));
             if (door)
             {
                 Doors.Add(split.AlongX

@@ -64,7 +64,7 @@ public sealed class FurnitureDresser
             return 0;
         var columns = Math.Max(1, (int)((region.Width + gapX) / (fx + gapX)));
         var rows = Math.Max(1, (int)((region.Depth + gapZ) / (fz + gapZ)));
-        var limit = Math.Max(2, target * 3 / 4);
+        var limit = Math.Max(2, target / 2);
         var x0 = region.CenterX - (columns * fx + (columns - 1) * gapX) / 2 + fx / 2;
         var z0 = region.CenterZ - (rows * fz + (rows - 1) * gapZ) / 2 + fz / 2;
         var rotation = turned ? 90f : random.Chance(0.5f) ? 0f : 180f;

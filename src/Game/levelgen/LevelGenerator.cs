@@ -66,14 +66,24 @@ public static class LevelGenerator
             monsters.Add(spot.Value);
             keep.Add(FloorRect.Around(spot.Value.X, spot.Value.Z, 3.2f, 3.2f));
         }
+        // The crowd starts in the middle of a house, where a seeker's sweeps pass; in the factory at the top, far from the killers.
         var crowdStrip = factory
             ? new FloorRect(floor.X0 + 3f, floor.Z1 - 4.5f, floor.X1 - 3f, floor.Z1 - 2.5f)
-            : new FloorRect(floor.X0 + 3f, floor.Z0 + 2.5f, floor.X1 - 3f, floor.Z0 + 4.5f);
+            : new FloorRect(floor.X0 + 3f, floor.Z0 + 4.5f, floor.X1 - 3f, floor.Z1 - 15f);
         var crowdAt = FindSpot(spawns, grid, crowdStrip, 1.6f, keep, (x, z) => monsters.TrueForAll(o => Distance(o, (x, z)) >= HiderMonsterGap + 2));
         if (crowdAt is null)
             return null;
-        var crowdArea = FloorRect.Around(crowdAt.Value.X, crowdAt.Value.Z, 5.4f, 4.4f);
-        keep.Add(crowdArea);
+        keep.Add(FloorRect.Around(crowdAt.Value.X, crowdAt.Value.Z, 5.4f, 4.4f));
+        // In a house the player's own hider starts at the far end, with the whole level to choose a hiding place from.
+        (float X, float Z)? playerAt = null;
+        if (!factory)
+        {
+            var far = new FloorRect(floor.X0 + 1.5f, floor.Z0 + 1.2f, floor.X1 - 1.5f, floor.Z0 + 3f);
+            playerAt = FindSpot(spawns, grid, far, 1.2f, keep, (x, z) => monsters.TrueForAll(o => Distance(o, (x, z)) >= HiderMonsterGap + 2));
+            if (playerAt is null)
+                return null;
+            keep.Add(FloorRect.Around(playerAt.Value.X, playerAt.Value.Z, 2.4f, 2.4f));
+        }
 
         var draft = new LevelDraft
         {
@@ -94,6 +104,12 @@ public static class LevelGenerator
             if (!grid.IsReachable(m.X, m.Z))
                 return null;
             draft.Monsters.Add(new LevelDraft.Placed("Monster", m.X, m.Z, factory ? 0 : 180));
+        }
+        if (playerAt is { } p)
+        {
+            if (!grid.IsReachable(p.X, p.Z))
+                return null;
+            draft.Hiders.Add(new LevelDraft.Placed("Hider", p.X, p.Z, 0));
         }
         if (!PlaceCrowd(draft, grid, crowdAt.Value, tuning.Hiders, monsters))
             return null;
@@ -122,7 +138,7 @@ public static class LevelGenerator
         return draft;
     }
 
-    /// <summary>The player's hider in the middle, the crowd around it, each on open floor a step apart.</summary>
+    /// <summary>The crowd (and in the factory the player's hider, first) around a point, each on open floor a step apart.</summary>
     private static bool PlaceCrowd(LevelDraft draft, OccupancyGrid grid, (float X, float Z) at, int count, List<(float X, float Z)> monsters)
     {
         ReadOnlySpan<(float X, float Z)> offsets =

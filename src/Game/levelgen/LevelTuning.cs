@@ -47,7 +47,7 @@ public sealed record LevelTuning
         var d = Math.Clamp(difficulty, 0f, 1f);
         if (mode == LevelGenMode.Factory)
         {
-            var killers = d >= 0.55f ? 2 : 1;
+            var killers = d >= 0.85f ? 2 : 1;
             var hiders = (int)MathF.Round(8 + 2 * d);
             return new LevelTuning
             {
@@ -68,24 +68,24 @@ public sealed record LevelTuning
                 CoverDensity = 0.040f - 0.008f * d,
             };
         }
-        var crowd = (int)MathF.Round(7 + 3 * d);
+        var crowd = (int)MathF.Round(6 + 2 * d);
         return new LevelTuning
         {
-            StageDuration = MathF.Round(Math.Clamp(28 + (floorArea - 400) * 0.05f + 1.5f * (crowd - 7) + 6 * d, 24, 49)),
+            StageDuration = MathF.Round(Math.Clamp(30 + (floorArea - 400) * 0.08f + 2 * (crowd - 6) + 8 * d, 26, 50)),
             StartCountdown = 10,
             Hiders = crowd,
-            Monsters = d >= 0.8f ? 2 : 1,
-            MonsterSpeed = Lerp(4.0f, 4.3f, d),
-            SecondMonsterSpeed = 2.8f,
-            HearRange = Lerp(1.5f, 3f, d),
+            Monsters = d >= 0.9f ? 2 : 1,
+            MonsterSpeed = Lerp(3.6f, 4.2f, d),
+            SecondMonsterSpeed = 2.6f,
+            HearRange = Lerp(1.0f, 2.5f, d),
             HitBoxRadius = 3,
-            IdleMin = Lerp(6, 4, d),
-            IdleMax = Lerp(14, 9, d),
-            CrowdSpeed = Lerp(2.2f, 2.8f, d),
-            CrowdFlee = Lerp(1.5f, 3f, d),
+            IdleMin = Lerp(8, 5, d),
+            IdleMax = Lerp(16, 11, d),
+            CrowdSpeed = Lerp(2.0f, 2.6f, d),
+            CrowdFlee = Lerp(1.2f, 2.5f, d),
             PlayerSpeed = 5.2f,
-            HidersRescue = d >= 0.3f,
-            CoverDensity = 0.045f + 0.015f * d,
+            HidersRescue = d >= 0.5f,
+            CoverDensity = 0.032f + 0.01f * d,
         };
     }
 
