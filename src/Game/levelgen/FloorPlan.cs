@@ -35,7 +35,8 @@ public sealed class FloorPlan
     /// <summary>Floor kept clear of furniture: both sides of every doorway.</summary>
     public List<FloorRect> Keep { get; } = [];
 
-    public static FloorPlan Build(GenRandom random, ThemeStyle style, FloorRect floor, LevelGenMode mode)
+    /// <param name="maxRooms">Hide-and-seek levels get 3 to this many rooms.</param>
+    public static FloorPlan Build(GenRandom random, ThemeStyle style, FloorRect floor, LevelGenMode mode, int maxRooms)
     {
         var plan = new FloorPlan();
         var h = WallThickness / 2;
@@ -47,15 +48,15 @@ public sealed class FloorPlan
         if (mode == LevelGenMode.Factory)
             plan.BuildHall(random, style, interior);
         else
-            plan.BuildRooms(random, style, interior);
+            plan.BuildRooms(random, style, interior, maxRooms);
         return plan;
     }
 
-    private void BuildRooms(GenRandom random, ThemeStyle style, FloorRect interior)
+    private void BuildRooms(GenRandom random, ThemeStyle style, FloorRect interior, int maxRooms)
     {
         var leaves = new List<FloorRect> { interior };
         var splits = new List<Split>();
-        var target = random.Range(3, 7);
+        var target = random.Range(3, maxRooms + 1);
         while (leaves.Count < target)
         {
             var index = -1;

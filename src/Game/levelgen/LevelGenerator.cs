@@ -8,9 +8,15 @@ namespace HideSeek.Game.LevelGen;
 public static class LevelGenerator
 {
     /// <summary>The generator keeps hiders at least this far from every monster's start (the rules ask for less).</summary>
-    public const float HiderMonsterGap = 12f;
+    public const float HiderMonsterGap = 9f;
+
+    // Past the first levels the crowd starts further off, so a seeker has to look for it.
+    private const float CrowdGap = 12f;
 
     private const int Attempts = 16;
+
+    // Computer hiders start in groups of this many.
+    private const int GroupSize = 3;
 
     /// <summary>The template JSON of endless level <paramref name="levelNumber"/> (1-based): the number is the seed and sets mode and difficulty.</summary>
     public static string ForEndlessLevel(int levelNumber)
@@ -41,11 +47,12 @@ public static class LevelGenerator
     {
         var factory = settings.Mode == LevelGenMode.Factory;
         var style = ThemeStyle.For(settings.Theme ?? (factory ? LevelTheme.Factory : random.Pick(ThemeStyle.HouseThemes)));
-        var width = factory ? random.Range(16, 19) : random.Range(14, 19);
-        var depth = 24 + 2 * random.Range(0, 3);
+        var compact = LevelTuning.For(settings.Mode, settings.Difficulty, 0).IsCompact;
+        var width = compact ? 16 : random.Range(16, 19);
+        var depth = compact ? 24 : 24 + 2 * random.Range(0, 3);
         var floor = new FloorRect(-width / 2f, -depth / 2f, width / 2f, depth / 2f);
         var tuning = LevelTuning.For(settings.Mode, settings.Difficulty, floor.Area);
-        var plan = FloorPlan.Build(random.Fork(1), style, floor, settings.Mode);
+        var plan = FloorPlan.Build(random.Fork(1), style, floor, settings.Mode, compact ? 4 : 6);
         var grid = new OccupancyGrid(floor);
         foreach (var wall in plan.Walls)
             grid.Add(wall.Rect);
@@ -66,23 +73,39 @@ public static class LevelGenerator
             monsters.Add(spot.Value);
             keep.Add(FloorRect.Around(spot.Value.X, spot.Value.Z, 3.2f, 3.2f));
         }
-        // The crowd starts in the middle of a house, where a seeker's sweeps pass; in the factory at the top, far from the killers.
-        var crowdStrip = factory
-            ? new FloorRect(floor.X0 + 3f, floor.Z1 - 4.5f, floor.X1 - 3f, floor.Z1 - 2.5f)
-            : new FloorRect(floor.X0 + 3f, floor.Z0 + 4.5f, floor.X1 - 3f, floor.Z1 - 15f);
-        var crowdAt = FindSpot(spawns, grid, crowdStrip, 1.6f, keep, (x, z) => monsters.TrueForAll(o => Distance(o, (x, z)) >= HiderMonsterGap + 2));
-        if (crowdAt is null)
-            return null;
-        keep.Add(FloorRect.Around(crowdAt.Value.X, crowdAt.Value.Z, 5.4f, 4.4f));
-        // In a house the player's own hider starts at the far end, with the whole level to choose a hiding place from.
+        var gap = (tuning.IsCompact ? HiderMonsterGap : CrowdGap) + 2;
+        bool FarFromMonsters(float x, float z) => monsters.TrueForAll(o => Distance(o, (x, z)) >= gap);
+        // In a house the player's own hider starts at the far end, with the whole level to choose a hiding place
+        // from, and the crowd in small groups over the rest, where a seeker's sweeps pass some of them wherever
+        // they go. In the factory everyone starts together at the top, far from the killers.
         (float X, float Z)? playerAt = null;
-        if (!factory)
+        var groups = new List<(float X, float Z)>();
+        if (factory)
+        {
+            var top = new FloorRect(floor.X0 + 3f, floor.Z1 - 4.5f, floor.X1 - 3f, floor.Z1 - 2.5f);
+            if (FindSpot(spawns, grid, top, 1.6f, keep, FarFromMonsters) is not { } at)
+                return null;
+            groups.Add(at);
+            keep.Add(FloorRect.Around(at.X, at.Z, 5.4f, 4.4f));
+        }
+        else
         {
             var far = new FloorRect(floor.X0 + 1.5f, floor.Z0 + 1.2f, floor.X1 - 1.5f, floor.Z0 + 3f);
-            playerAt = FindSpot(spawns, grid, far, 1.2f, keep, (x, z) => monsters.TrueForAll(o => Distance(o, (x, z)) >= HiderMonsterGap + 2));
+            playerAt = FindSpot(spawns, grid, far, 1.2f, keep, (x, z) => monsters.TrueForAll(o => Distance(o, (x, z)) >= CrowdGap + 2));
             if (playerAt is null)
                 return null;
             keep.Add(FloorRect.Around(playerAt.Value.X, playerAt.Value.Z, 2.4f, 2.4f));
+            var middle = new FloorRect(floor.X0 + 2f, floor.Z0 + 2f, floor.X1 - 2f, floor.Z1 - gap);
+            // The first levels keep the crowd together: a seeker who finds it catches most of it.
+            var groupSize = tuning.IsCompact ? tuning.Hiders : GroupSize;
+            for (var g = 0; g < (tuning.Hiders - 1 + groupSize - 1) / groupSize; g++)
+            {
+                var taken = groups.Append(playerAt.Value).ToList();
+                if (FindSpot(spawns, grid, middle, 1.4f, keep, (x, z) => FarFromMonsters(x, z) && taken.TrueForAll(o => Distance(o, (x, z)) >= 5)) is not { } at)
+                    return null;
+                groups.Add(at);
+                keep.Add(FloorRect.Around(at.X, at.Z, tuning.IsCompact ? 5.4f : 3.6f, tuning.IsCompact ? 4.4f : 3.6f));
+            }
         }
 
         var draft = new LevelDraft
@@ -111,7 +134,9 @@ public static class LevelGenerator
                 return null;
             draft.Hiders.Add(new LevelDraft.Placed("Hider", p.X, p.Z, 0));
         }
-        if (!PlaceCrowd(draft, grid, crowdAt.Value, tuning.Hiders, monsters))
+        foreach (var g in groups)
+            PlaceCrowd(draft, grid, g, factory || tuning.IsCompact ? tuning.Hiders : Math.Min(tuning.Hiders, draft.Hiders.Count + GroupSize), monsters);
+        if (draft.Hiders.Count != tuning.Hiders)
             return null;
         if (!PlacePickups(random.Fork(6), draft, grid, plan, factory))
             return null;
@@ -139,7 +164,7 @@ public static class LevelGenerator
     }
 
     /// <summary>The crowd (and in the factory the player's hider, first) around a point, each on open floor a step apart.</summary>
-    private static bool PlaceCrowd(LevelDraft draft, OccupancyGrid grid, (float X, float Z) at, int count, List<(float X, float Z)> monsters)
+    private static void PlaceCrowd(LevelDraft draft, OccupancyGrid grid, (float X, float Z) at, int upTo, List<(float X, float Z)> monsters)
     {
         ReadOnlySpan<(float X, float Z)> offsets =
         [
@@ -148,14 +173,13 @@ public static class LevelGenerator
         ];
         foreach (var (dx, dz) in offsets)
         {
-            if (draft.Hiders.Count == count)
+            if (draft.Hiders.Count == upTo)
                 break;
             var x = at.X + dx;
             var z = at.Z + dz;
             if (grid.IsReachable(x, z) && grid.ClearanceAt(x, z) >= 0.7f && monsters.TrueForAll(m => Distance(m, (x, z)) >= HiderMonsterGap))
                 draft.Hiders.Add(new LevelDraft.Placed("Hider", x, z, 0));
         }
-        return draft.Hiders.Count == count;
     }
 
     /// <summary>Coins spread over the rooms, a key and a loot box, the two boosts and a mud trap or two.</summary>

@@ -42,6 +42,9 @@ public sealed record LevelTuning
     /// <summary>Pieces of furniture per square metre of room.</summary>
     public required float CoverDensity { get; init; }
 
+    /// <summary>The first levels are a small house of few rooms, learnt at a glance.</summary>
+    public bool IsCompact { get; init; }
+
     public static LevelTuning For(LevelGenMode mode, float difficulty, float floorArea)
     {
         var d = Math.Clamp(difficulty, 0f, 1f);
@@ -68,19 +71,21 @@ public sealed record LevelTuning
                 CoverDensity = 0.040f - 0.008f * d,
             };
         }
-        var crowd = (int)MathF.Round(6 + 2 * d);
+        var compact = d < 0.1f;
+        var crowd = compact ? 5 : (int)MathF.Round(6 + 2 * d);
         return new LevelTuning
         {
-            StageDuration = MathF.Round(Math.Clamp(30 + (floorArea - 400) * 0.08f + 2 * (crowd - 6) + 8 * d, 26, 50)),
+            IsCompact = compact,
+            StageDuration = MathF.Round(Math.Clamp(28 + (floorArea - 384) * 0.14f + 2 * (crowd - 6) + 6 * d + (compact ? 4 : 0), 24, 52)),
             StartCountdown = 10,
             Hiders = crowd,
             Monsters = d >= 0.9f ? 2 : 1,
-            MonsterSpeed = Lerp(3.6f, 4.2f, d),
+            MonsterSpeed = compact ? 3.3f : Lerp(3.6f, 4.2f, d),
             SecondMonsterSpeed = 2.6f,
             HearRange = Lerp(1.0f, 2.5f, d),
             HitBoxRadius = 3,
-            IdleMin = Lerp(8, 5, d),
-            IdleMax = Lerp(16, 11, d),
+            IdleMin = compact ? 9 : Lerp(8, 5, d),
+            IdleMax = compact ? 18 : Lerp(16, 11, d),
             CrowdSpeed = Lerp(2.0f, 2.6f, d),
             CrowdFlee = Lerp(1.2f, 2.5f, d),
             PlayerSpeed = 5.2f,
