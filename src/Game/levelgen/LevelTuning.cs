@@ -64,7 +64,7 @@ public sealed record LevelTuning
                 HitBoxRadius = 0.8f,
                 IdleMin = 0,
                 IdleMax = 0,
-                CrowdSpeed = Lerp(4.2f, 3.5f, d),
+                CrowdSpeed = Lerp(3.6f, 4.4f, d),
                 CrowdFlee = 0,
                 PlayerSpeed = Lerp(3.0f, 2.6f, d),
                 HidersRescue = true,
@@ -72,22 +72,22 @@ public sealed record LevelTuning
             };
         }
         var compact = d < 0.1f;
-        var crowd = compact ? 5 : (int)MathF.Round(6 + 2 * d);
+        var crowd = compact ? 5 : (int)MathF.Round(6 + 3 * d);
         return new LevelTuning
         {
             IsCompact = compact,
-            StageDuration = MathF.Round(Math.Clamp(28 + (floorArea - 384) * 0.14f + 2 * (crowd - 6) + 6 * d + (compact ? 4 : 0), 24, 52)),
+            StageDuration = MathF.Round(Math.Clamp(28 + (floorArea - 384) * 0.14f + 2 * (crowd - 6) - 4 * d + (compact ? 4 : 0), 24, 52)),
             StartCountdown = 10,
             Hiders = crowd,
-            Monsters = d >= 0.9f ? 2 : 1,
-            MonsterSpeed = compact ? 3.3f : Lerp(3.6f, 4.2f, d),
-            SecondMonsterSpeed = 2.6f,
-            HearRange = Lerp(1.0f, 2.5f, d),
+            Monsters = d >= 0.95f ? 2 : 1,
+            MonsterSpeed = compact ? 3.3f : Lerp(3.6f, 3.9f, d),
+            SecondMonsterSpeed = 2.4f,
+            HearRange = Lerp(1.0f, 2.0f, d),
             HitBoxRadius = 3,
-            IdleMin = compact ? 9 : Lerp(8, 5, d),
-            IdleMax = compact ? 18 : Lerp(16, 11, d),
-            CrowdSpeed = Lerp(2.0f, 2.6f, d),
-            CrowdFlee = Lerp(1.2f, 2.5f, d),
+            IdleMin = compact ? 9 : Lerp(8, 6, d),
+            IdleMax = compact ? 18 : Lerp(16, 13, d),
+            CrowdSpeed = Lerp(2.0f, 2.8f, d),
+            CrowdFlee = Lerp(1.2f, 3.0f, d),
             PlayerSpeed = 5.2f,
             HidersRescue = d >= 0.5f,
             CoverDensity = 0.032f + 0.01f * d,

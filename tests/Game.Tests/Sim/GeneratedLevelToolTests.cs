@@ -7,10 +7,10 @@ using HideSeek.Sim;
 namespace HideSeek.Game.Tests.Sim;
 
 /// <summary>
-/// The shipped-level checks over generated templates: generated levels pass them, and a level built to break each
+/// `generate` and `balance --generated`, and the shipped-level checks over generated templates: generated levels pass them, and a level built to break each
 /// rule fails it, named by its level number.
 /// </summary>
-public partial class GeneratedLevelRulesTests
+public partial class GeneratedLevelToolTests
 {
     [GeneratedRegex("""\{"id": "loot0", "name": "Coin0", "prefab": "Coin", "position": \[[^\]]*\]""")]
     private static partial Regex FirstCoin();
@@ -96,6 +96,24 @@ public partial class GeneratedLevelRulesTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void BalancingGeneratedLevelsPlaysBothSidesAndJudgesTheBand()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var code = GeneratedBalance.Run(2, 1, 1, 1, [PlayerKind.Novice], ContentLibrary.DefaultRoot(), output, errors);
+
+        Assert.True(code == 0, errors.ToString());
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal("generated levels 2-2, win rates over seeds 1-1", lines[0]);
+        var row = Regex.Match(lines[2], @"^2\s+hideseek\s+0\.\d\d\s+(0|100)%\s+(0|100)%\s+(in|below 70%)$");
+        Assert.True(row.Success, lines[2]);
+        var inBand = row.Groups[1].Value == "100" && row.Groups[2].Value == "100";
+        Assert.Equal(inBand ? "in" : "below 70%", row.Groups[3].Value);
+        Assert.Equal($"novice in band: {(inBand ? 1 : 0)}/1 ({(inBand ? 100 : 0)}%)", lines[3]);
+        Assert.Equal("errors=0", lines[^1]);
     }
 
     [Theory]
