@@ -79,7 +79,8 @@ public sealed record LevelTuning
             StageDuration = MathF.Round(Math.Clamp(28 + (floorArea - 384) * 0.14f + 2 * (crowd - 6) - 4 * d + (compact ? 4 : 0), 24, 52)),
             StartCountdown = 10,
             Hiders = crowd,
-            Monsters = d >= 0.95f ? 2 : 1,
+            // A second monster in a house left the novice hider a win in three; the factory's killers come in twos.
+            Monsters = 1,
             MonsterSpeed = compact ? 3.3f : Lerp(3.6f, 3.9f, d),
             SecondMonsterSpeed = 2.4f,
             HearRange = Lerp(1.0f, 2.0f, d),
