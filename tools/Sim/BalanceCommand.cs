@@ -11,9 +11,9 @@ namespace HideSeek.Sim;
 /// </summary>
 public sealed class BalanceCommand : SimCommand
 {
-    private readonly record struct PlannedRun(int Template, PlayRole Side, int Seed);
+    internal readonly record struct PlannedRun(int Template, PlayRole Side, int Seed);
 
-    private sealed record Outcome(LevelResult? Result, int Errors, string ErrorText);
+    internal sealed record Outcome(LevelResult? Result, int Errors, string ErrorText);
 
     private readonly Option<int> seeds = SimOption.Count("--seeds", "N", 10, "runs per cell, with seeds 1 … N");
     private readonly Option<int> jobs = SimOption.Jobs();
@@ -22,6 +22,8 @@ public sealed class BalanceCommand : SimCommand
     private readonly Option<PlayerKind> player = SimOption.Player();
     private readonly Option<string?> plot = SimOption.Text("--plot", "FILE.png", "also draw the table as a bar chart over the target bands");
     private readonly Option<bool> json = SimOption.Flag("--json", "print one JSON record instead of the table");
+    private readonly Option<int> generated = SimOption.Count("--generated", "N", 1, "balance endless levels 1 … N as the game generates them, with both players unless --player names one");
+    private readonly Option<int> first = SimOption.Count("--first", "K", 1, "with --generated: start at endless level K");
 
     public BalanceCommand()
         : base("balance", "the scripted player's win rate per level template and side over seeds 1..N")
@@ -33,6 +35,8 @@ public sealed class BalanceCommand : SimCommand
         Add(player);
         Add(plot);
         Add(json);
+        Add(generated);
+        Add(first);
     }
 
     protected override int Run(ParseResult parsed, TextWriter output, TextWriter errorOutput)
@@ -47,6 +51,16 @@ public sealed class BalanceCommand : SimCommand
             return SimCommandLine.UsageError;
         }
         var root = folder ?? new AutoplaySettings().ContentRoot;
+        if (parsed.GetResult(generated) is { Implicit: false })
+        {
+            if (parsed.GetValue(templates) is not null || parsed.GetValue(plot) is not null || parsed.GetValue(json))
+            {
+                errorOutput.WriteLine("option \"--generated\" takes no --templates, --plot or --json");
+                return SimCommandLine.UsageError;
+            }
+            PlayerKind[] players = parsed.GetResult(player) is { Implicit: false } ? [who] : [PlayerKind.Novice, PlayerKind.Expert];
+            return GeneratedBalance.Run(parsed.GetValue(first), parsed.GetValue(generated), seedCount, jobCount, players, root, output, errorOutput);
+        }
         var templateCount = CountTemplates(root);
         if (templateCount == 0)
         {
@@ -136,7 +150,7 @@ public sealed class BalanceCommand : SimCommand
         return new BalanceTable(player, seeds, rows, errors);
     }
 
-    private static Outcome InProcess(PlannedRun run, string root, PlayerKind player)
+    internal static Outcome InProcess(PlannedRun run, string root, PlayerKind player)
     {
         var settings = new AutoplaySettings { StartLevel = run.Template, Seed = run.Seed, Levels = 1, Role = run.Side, ContentRoot = root, Player = player };
         using var session = new AutoplaySession(settings);
@@ -144,7 +158,7 @@ public sealed class BalanceCommand : SimCommand
         return new Outcome(results.Count > 0 ? results[0] : null, session.ErrorCount, string.Join("\n", session.Errors));
     }
 
-    private static Outcome InChild(PlannedRun run, string? content, PlayerKind player)
+    internal static Outcome InChild(PlannedRun run, string? content, PlayerKind player)
     {
         var (exitCode, stdout, stderr) = Self.Run(
             ["autoplay", "--levels", "1", "--seed", Number(run.Seed), "--role", run.Side.ToString().ToLowerInvariant(), "--start-level", Number(run.Template), "--player", player.ToString().ToLowerInvariant()],

@@ -31,13 +31,13 @@ public sealed record BalanceTable(PlayerKind Player, int Seeds, [property: JsonP
         var wins = results.Count(r => r.Win);
         if (results.Count == 0)
             return new Cell(0, 0, null, null, false);
-        var percent = DifficultyCurve.Percent(wins, results.Count);
-        return new Cell(wins, results.Count, percent, Math.Round(results.Average(r => (double)r.Seconds), 3), DifficultyCurve.OnTarget(player, template, percent));
+        var percent = WinRateBands.Percent(wins, results.Count);
+        return new Cell(wins, results.Count, percent, Math.Round(results.Average(r => (double)r.Seconds), 3), WinRateBands.OnTarget(player, template, percent));
     }
 
     public static Target TargetOf(PlayerKind player, int template)
     {
-        var (min, max) = DifficultyCurve.Target(player, template);
+        var (min, max) = WinRateBands.Target(player, template);
         return new Target(min, max);
     }
 

@@ -55,6 +55,8 @@ public sealed class CameraCheck
             Errors.Add($"StageLevel/Level_{k}.json: camera: the level did not reach its role choice with a camera rig");
             return;
         }
+        if (LevelController.Instance?.LoadedLevel is { } template)
+            Errors.AddRange(LevelRules.Check(k, session.World, template, mode.Bounds));
         var (camReady, camStart, camStartSeek) = mode.CameraPlaceholders;
         if (camReady is null || camStart is null || camStartSeek is null)
         {

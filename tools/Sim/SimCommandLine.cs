@@ -22,6 +22,7 @@ public static class SimCommandLine
         new BalanceCommand(),
         new SoakCommand(),
         new SaveInfoCommand(),
+        new GenerateCommand(),
     };
 
     /// <summary>Parses and runs <paramref name="args"/>; a usage error is one line naming the problem, then a pointer to the help.</summary>

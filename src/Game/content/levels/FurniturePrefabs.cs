@@ -173,6 +173,17 @@ public static class FurniturePrefabs
         }),
     ];
 
+    /// <summary>The solid box of a prop, unturned (x across, y up, z deep); zero for a name that is no prop.</summary>
+    public static Vector3 SizeOf(string prop)
+    {
+        foreach (var (name, size, _) in props)
+        {
+            if (name == prop)
+                return size;
+        }
+        return Vector3.Zero;
+    }
+
     public static void Register(World world)
     {
         var content = world.Content;

@@ -3,10 +3,10 @@ namespace HideSeek.Sim;
 /// <summary>
 /// The win rates the levels aim at, per player and level (docs/levels.md): a novice wins levels 1 and 2 at least
 /// 70 % of the time on both sides, levels 3 to 6 at least 50 % and every level at least 30 %; an expert at most
-/// 91 % (11 of 12) on each side of levels 3 to 12, so the later levels keep a challenge. Rates are whole percents,
+/// 91 % (11 of 12) on each side from level 3 on, so the later levels keep a challenge. Rates are whole percents,
 /// rounded down, as the balance table prints them.
 /// </summary>
-public static class DifficultyCurve
+public static class WinRateBands
 {
     /// <summary>A target over a run of levels: win rates from <see cref="MinPercent"/> to <see cref="MaxPercent"/>.</summary>
     public readonly record struct Band(PlayerKind Player, int FirstLevel, int LastLevel, int MinPercent, int MaxPercent)
@@ -19,7 +19,7 @@ public static class DifficultyCurve
         new(PlayerKind.Novice, 1, 2, 70, 100),
         new(PlayerKind.Novice, 3, 6, 50, 100),
         new(PlayerKind.Novice, 1, int.MaxValue, 30, 100),
-        new(PlayerKind.Expert, 3, 12, 0, 91),
+        new(PlayerKind.Expert, 3, int.MaxValue, 0, 91),
     ];
 
     /// <summary>The level's target, every band covering it at once; 0 … 100 when none does.</summary>
