@@ -61,7 +61,7 @@ public sealed class ContentLibrary
         return LoadTemplate(name);
     }
 
-    public bool HasPrefab(string name) => prefabs.ContainsKey(name) || prefabBuilders.ContainsKey(name) || files.ContainsKey(name) || File.Exists(PathOf(name));
+    public bool HasPrefab(string name) => prefabs.ContainsKey(name) || prefabBuilders.ContainsKey(name) || File.Exists(PathOf(name));
 
     public void RegisterAsset(IAsset asset) => assets[asset.Name] = asset;
 
@@ -93,19 +93,6 @@ public sealed class ContentLibrary
             return null;
         if (roots.Count != 1)
             throw new ContentException(FileLabel(path), "objects", $"a template file holds one object, found {roots.Count}");
-        return roots[0];
-    }
-
-    /// <summary>
-    /// Parses template text made at run time (a generated level) and keeps it under <paramref name="path"/>, so
-    /// <see cref="LoadTemplate"/> and prefab look-ups of that path return it instead of a file; errors name the path.
-    /// </summary>
-    public GameObject LoadTemplateFromText(string path, string json)
-    {
-        var roots = ContentLoader.Load(world, FileLabel(path), json);
-        if (roots.Count != 1)
-            throw new ContentException(FileLabel(path), "objects", $"a template file holds one object, found {roots.Count}");
-        files[path] = roots;
         return roots[0];
     }
 

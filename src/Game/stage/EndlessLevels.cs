@@ -1,3 +1,5 @@
+using HideSeek.Game.LevelGen;
+
 namespace HideSeek.Game.Stage;
 
 /// <summary>
@@ -7,5 +9,5 @@ namespace HideSeek.Game.Stage;
 /// </summary>
 public static class EndlessLevels
 {
-    public static Func<int, string> TemplateSource { get; set; } = EndlessTemplateStandIn.TemplateText;
+    public static Func<int, string> TemplateSource { get; set; } = LevelGenerator.ForEndlessLevel;
 }

@@ -211,32 +211,5 @@ public class ContentLoaderTests
         }
     }
 
-    [Fact]
-    public void TemplateTextMadeAtRunTimeLoadsUnderItsPathInsteadOfAFile()
-    {
-        var world = NewWorld();
-        var dir = Directory.CreateTempSubdirectory("hideseek-content-").FullName;
-        try
-        {
-            world.Content.Root = dir;
-            Directory.CreateDirectory(Path.Combine(dir, "StageLevel"));
-            File.WriteAllText(Path.Combine(dir, "StageLevel", "Level_2.json"), """{ "object": { "name": "FromFile" } }""");
-            var made = world.Content.LoadTemplateFromText("StageLevel/Level_2", """{ "object": { "name": "Made", "components": [ { "type": "Guard", "fields": { "Speed": 4 } } ] } }""");
 
-            Assert.Same(made, world.Content.LoadTemplate("StageLevel/Level_2"));
-            Assert.Equal(4, world.Content.GetPrefab("StageLevel/Level_2")!.GetComponent<Guard>()!.Speed);
-            Assert.True(world.Content.HasPrefab("StageLevel/Level_7") is false);
-
-            var bad = Assert.Throws<ContentException>(() => world.Content.LoadTemplateFromText("StageLevel/Level_7", """{ "object": { "components": [ { "type": "Guard", "fields": { "Speed": "fast" } } ] } }"""));
-            Assert.StartsWith("StageLevel/Level_7.json: ", bad.Message, StringComparison.Ordinal);
-            Assert.Contains("Speed", bad.Message, StringComparison.Ordinal);
-            Assert.Null(world.Content.LoadTemplate("StageLevel/Level_7"));
-            var two = Assert.Throws<ContentException>(() => world.Content.LoadTemplateFromText("Two", """{ "objects": [ { "name": "A" }, { "name": "B" } ] }"""));
-            Assert.Contains("one object, found 2", two.Message, StringComparison.Ordinal);
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
 }

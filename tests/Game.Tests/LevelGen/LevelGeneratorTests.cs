@@ -61,7 +61,7 @@ public class LevelGeneratorTests
         foreach (var (level, type) in new[] { (7, typeof(HideNSeek)), (9, typeof(BloodyFactory)) })
         {
             var draft = LevelGenerator.Draft(LevelGenerator.SettingsForLevel(level));
-            var template = world.Content.LoadTemplateFromText($"StageLevel/Level_{level}", LevelGenerator.ForEndlessLevel(level));
+            var template = Assert.Single(world.Content.Parse($"endless level {level}", LevelGenerator.ForEndlessLevel(level)));
 
             var single = template.GetComponent<SingleLevel>();
             Assert.NotNull(single);
@@ -71,7 +71,6 @@ public class LevelGeneratorTests
             Assert.Equal(draft.Monsters.Count, single.ListMawlerWozzles.Count);
             Assert.Equal(draft.Loot.Count, single.ListLootItems.Count);
             Assert.Equal(2, single.ListBoostItems.Count);
-            Assert.Same(template, world.Content.LoadTemplate($"StageLevel/Level_{level}"));
         }
     }
 

@@ -49,7 +49,7 @@ public sealed class SimCommandLineTests
     }
 
     [Theory]
-    [InlineData(new string[0], "a command is needed: validate, autoplay, balance, soak, save-info", "HideSeek.Sim --help lists the options")]
+    [InlineData(new string[0], "a command is needed: validate, autoplay, balance, soak, save-info, generate", "HideSeek.Sim --help lists the options")]
     [InlineData(new[] { "play" }, "unknown command \"play\"", "HideSeek.Sim --help lists the options")]
     [InlineData(new[] { "--levels", "3" }, "unknown option \"--levels\"", "HideSeek.Sim --help lists the options")]
     [InlineData(new[] { "save-info" }, "option \"--data-dir\" is needed", "HideSeek.Sim save-info --help lists the options")]

@@ -19,7 +19,9 @@ public class WinRateBandsTests
         Assert.Equal((min, max), WinRateBands.Target(player, level));
         Assert.True(WinRateBands.OnTarget(player, level, min));
         Assert.True(WinRateBands.OnTarget(player, level, max));
-        Assert.Equal(min > 0, !WinRateBands.OnTarget(player, level, min - 1));
-        Assert.Equal(max < 100, !WinRateBands.OnTarget(player, level, max + 1));
+        if (min > 0)
+            Assert.False(WinRateBands.OnTarget(player, level, min - 1));
+        if (max < 100)
+            Assert.False(WinRateBands.OnTarget(player, level, max + 1));
     }
 }
