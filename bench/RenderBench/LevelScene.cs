@@ -134,7 +134,12 @@ internal sealed unsafe class LevelScene
         LitShader.ReleaseShadows();
         Host.DrawOverlays();
         Rl.Raylib.EndTextureMode();
+        DrawBlitOnly();
+    }
 
+    /// <summary>What every frame pays whatever it draws: the picture shown in the window and the swap.</summary>
+    public void DrawBlitOnly()
+    {
         Rl.Raylib.BeginDrawing();
         Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
         Rl.Raylib.BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
