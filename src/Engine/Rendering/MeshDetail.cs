@@ -17,6 +17,19 @@ public static class MeshDetail
     public const float LowDetailBelowPixels = 5f;
 
     /// <summary>
+    /// Pieces narrower than this many picture pixels get no outline shell: a rim of several pixels around them
+    /// would be a blob many times their size, not an outline of their shape, and the larger pieces around them
+    /// keep the figure outlined. The smallest pieces in play at 1080 px are well above it.
+    /// </summary>
+    public const float NoOutlineBelowPixels = 2f;
+
+    /// <summary>Whether a piece (world bounds <paramref name="centre"/> ± <paramref name="halfSize"/>) as <paramref name="view"/> shows it is too small for an outline.</summary>
+    public static bool TooSmallForOutline(Vector3 centre, Vector3 halfSize, in Frustum? view) =>
+        view is { } v && v.PixelsAcross(centre, Radius(halfSize)) < NoOutlineBelowPixels;
+
+    private static float Radius(Vector3 halfSize) => MathF.Max(halfSize.X, MathF.Max(halfSize.Y, halfSize.Z));
+
+    /// <summary>
     /// The mesh to merge for a piece whose world bounds are <paramref name="centre"/> ± <paramref name="halfSize"/>
     /// as <paramref name="view"/> shows it; the full mesh when no single viewer is known.
     /// </summary>
@@ -24,7 +37,6 @@ public static class MeshDetail
     {
         if (mesh.LowDetail is not { } low || view is not { } v)
             return mesh;
-        var radius = MathF.Max(halfSize.X, MathF.Max(halfSize.Y, halfSize.Z));
-        return v.PixelsAcross(centre, radius) < LowDetailBelowPixels ? low : mesh;
+        return v.PixelsAcross(centre, Radius(halfSize)) < LowDetailBelowPixels ? low : mesh;
     }
 }

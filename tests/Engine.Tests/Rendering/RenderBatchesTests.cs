@@ -200,10 +200,11 @@ public sealed class RenderBatchesTests
     }
 
     [Theory]
-    [InlineData(0.5f, false)]  // 1 m wide, 166 px: the full sphere
-    [InlineData(0.05f, false)] // 10 cm, 17 px
-    [InlineData(0.01f, true)]  // 2 cm, under 4 px: the coarse copy, for body, shell and shadow alike
-    public void APieceAFewPixelsAcrossMergesItsCoarseCopy(float radius, bool coarse)
+    [InlineData(0.5f, false, true)]  // 1 m wide, 166 px: the full sphere
+    [InlineData(0.05f, false, true)] // 10 cm, 17 px
+    [InlineData(0.01f, true, true)]  // 2 cm, 3.3 px: the coarse copy, for body, shell and shadow alike
+    [InlineData(0.004f, true, false)] // 8 mm, 1.3 px: a 4 px rim would dwarf it, so no shell
+    public void APieceAFewPixelsAcrossMergesItsCoarseCopy(float radius, bool coarse, bool outlined)
     {
         var camGo = new GameObject("cam");
         camGo.Transform.Position = new Vector3(0, 1, -10);
@@ -219,7 +220,7 @@ public sealed class RenderBatchesTests
         var expected = coarse ? r.Mesh!.LowDetail! : r.Mesh!;
 
         Batches.Update(Frustum.Of(cam, viewport), focus);
-        Assert.Equal(expected.VertexCount, Batches.Outlines[0].VertexCount);
+        Assert.Equal(outlined ? expected.VertexCount : 0, Batches.Outlines.Count > 0 ? Batches.Outlines[0].VertexCount : 0);
         Assert.Equal(expected.VertexCount, Batches.MovingCasters[0].VertexCount);
         Assert.True(Batches.Moving[0].VertexCount <= expected.VertexCount);
 
