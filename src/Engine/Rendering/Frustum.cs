@@ -43,6 +43,7 @@ public readonly struct Frustum
     /// <summary>Picture pixels per metre: at one metre of depth in perspective, anywhere when orthographic.</summary>
     public float PixelScale { get; }
 
+    /// <summary>Nearest depth the camera draws.</summary>
     public float NearClip { get; }
 
     /// <summary>About how many picture pixels a sphere of <paramref name="radius"/> at <paramref name="centre"/> spans.</summary>
