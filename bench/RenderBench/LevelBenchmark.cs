@@ -40,4 +40,8 @@ public class LevelBenchmark
 
     [Benchmark]
     public void HostLevelFrame() => scene.DrawHost();
+
+    /// <summary>The floor under both: showing a picture in the window and swapping.</summary>
+    [Benchmark]
+    public void BlitAndSwapOnly() => scene.DrawBlitOnly();
 }

@@ -58,7 +58,8 @@ internal sealed unsafe class LevelScene
             FontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "Comfortaa-Bold.ttf"),
         });
         shader = new LitShader();
-        shadowMap = new ShadowMap();
+        // The hand-written loop keeps one map for every picture size.
+        shadowMap = new ShadowMap(ShadowFocus.MaxMapSize);
         material = Rl.Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         outlineShader = new OutlineShader();
@@ -78,7 +79,7 @@ internal sealed unsafe class LevelScene
         var rw = RenderWorld.Of(world);
         camera = rw.MainCamera ?? throw new InvalidOperationException("the level has no camera");
         light = rw.MainLight;
-        focus = ShadowFocus.Fit(camera, new Vector2(width, height), light?.Transform.Forward ?? Light.DefaultDirection, ShadowMap.Size,
+        focus = ShadowFocus.Fit(camera, new Vector2(width, height), light?.Transform.Forward ?? Light.DefaultDirection, shadowMap.Size,
             light?.ShadowDistance ?? 60f);
         Collect(rw);
     }
@@ -133,7 +134,12 @@ internal sealed unsafe class LevelScene
         LitShader.ReleaseShadows();
         Host.DrawOverlays();
         Rl.Raylib.EndTextureMode();
+        DrawBlitOnly();
+    }
 
+    /// <summary>What every frame pays whatever it draws: the picture shown in the window and the swap.</summary>
+    public void DrawBlitOnly()
+    {
         Rl.Raylib.BeginDrawing();
         Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
         Rl.Raylib.BeginBlendMode(Rl.BlendMode.AlphaPremultiply);

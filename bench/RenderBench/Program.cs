@@ -6,7 +6,7 @@ namespace HideSeek.RenderBench;
 /// <summary>
 /// Needs a screen: <c>xvfb-run -a dotnet run -c Release --project bench/RenderBench -- --filter '*'</c>.
 /// <c>-- --draw-calls</c> prints what the host issues for each shipped level in play instead;
-/// <c>-- --capture LEVEL FILE.png</c> writes the host's picture of a level in play.
+/// <c>-- --draw-calls-of LEVEL WIDTH</c> prints one level at a smaller picture; <c>-- --capture LEVEL FILE.png</c> writes the host's picture of a level in play.
 /// </summary>
 public static class Program
 {
@@ -19,7 +19,9 @@ public static class Program
         if (args is ["--draw-calls"])
             return DrawCallsOfEveryLevel();
         if (args is ["--draw-calls-of", var level])
-            return DrawCallsOf(int.Parse(level, System.Globalization.CultureInfo.InvariantCulture));
+            return DrawCallsOf(int.Parse(level, System.Globalization.CultureInfo.InvariantCulture), 1080);
+        if (args is ["--draw-calls-of", var shownLevel, var width])
+            return DrawCallsOf(int.Parse(shownLevel, System.Globalization.CultureInfo.InvariantCulture), int.Parse(width, System.Globalization.CultureInfo.InvariantCulture));
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
@@ -57,14 +59,14 @@ public static class Program
         return 0;
     }
 
-    private static int DrawCallsOf(int level)
+    private static int DrawCallsOf(int level, int width)
     {
-        var scene = LevelScene.Shared(1080, 1920, level);
+        var scene = LevelScene.Shared(width, width * 16 / 9, level);
         for (var i = 0; i < 10; i++)
             scene.DrawHost();
         var s = scene.Stats;
         Console.WriteLine($"| {level} | {s.Scene.DrawCalls} | {s.Shadows.DrawCalls} | {s.LevelDrawCalls} | {s.Overlays.DrawCalls} | " +
-            $"{s.Scene.Meshes} | {s.Scene.Triangles + s.Shadows.Triangles} | {s.Scene.MaterialSwitches} | {s.Scene.ShaderSwitches + s.Shadows.ShaderSwitches} |");
+            $"{s.Scene.Meshes} | {s.Scene.Triangles} + {s.Shadows.Triangles} | {s.Scene.MaterialSwitches} | {s.Scene.ShaderSwitches + s.Shadows.ShaderSwitches} |");
         return 0;
     }
 }

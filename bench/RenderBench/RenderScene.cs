@@ -42,7 +42,7 @@ internal sealed unsafe class RenderScene
         this.height = height;
         // GPU objects need the window's context, so they come after it.
         shader = new LitShader();
-        shadowMap = new ShadowMap();
+        shadowMap = new ShadowMap(ShadowFocus.MaxMapSize);
         var camGo = new GameObject("cam");
         camGo.Transform.Position = new Vector3(0, 28, -22);
         camGo.Transform.LookAt(Vector3.Zero);
@@ -66,7 +66,7 @@ internal sealed unsafe class RenderScene
             colors[i] = RaylibConvert.ToRaylib(color);
         }
         world.Step(1f / 60f);
-        focus = ShadowFocus.Fit(cam, new Vector2(width, height), light.Transform.Forward, ShadowMap.Size, light.ShadowDistance);
+        focus = ShadowFocus.Fit(cam, new Vector2(width, height), light.Transform.Forward, shadowMap.Size, light.ShadowDistance);
 
         meshes.TryGet(Mesh.GetPrimitive(PrimitiveKind.Box), out box);
         meshes.TryGet(Mesh.GetPrimitive(PrimitiveKind.Capsule), out capsule);

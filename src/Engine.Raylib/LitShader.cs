@@ -157,7 +157,7 @@ internal sealed class LitShader : IDisposable
             return;
         }
         Rl.Raylib.SetShaderValue(Shader, shadowStrengthLoc, strength, Rl.ShaderUniformDataType.Float);
-        Rl.Raylib.SetShaderValue(Shader, shadowTexelLoc, 1f / ShadowMap.Size, Rl.ShaderUniformDataType.Float);
+        Rl.Raylib.SetShaderValue(Shader, shadowTexelLoc, 1f / map.Size, Rl.ShaderUniformDataType.Float);
         Rl.Raylib.SetShaderValue(Shader, shadowBiasLoc, map.TexelSize * 1.5f, Rl.ShaderUniformDataType.Float);
         Rl.Raylib.SetShaderValueMatrix(Shader, lightVpLoc, map.LightViewProjection);
         Rl.Rlgl.ActiveTextureSlot(ShadowSlot);

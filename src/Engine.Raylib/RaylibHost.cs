@@ -49,7 +49,8 @@ public sealed class RaylibHost : IDisposable
             throw new WindowUnavailableException($"the window needs a display ({problem})", noDisplay: true);
         NativeLogs.RouteRaylib();
         Rl.Raylib.SetTraceLogLevel(Rl.TraceLogLevel.Warning);
-        var flags = Rl.ConfigFlags.ResizableWindow | Rl.ConfigFlags.Msaa4xHint;
+        // No multisampling: the scene and UI are drawn into the picture texture; the window only shows it.
+        var flags = Rl.ConfigFlags.ResizableWindow;
         if (options.VSync)
             flags |= Rl.ConfigFlags.VSyncHint;
         Rl.Raylib.SetConfigFlags(flags);

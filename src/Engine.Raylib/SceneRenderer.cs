@@ -23,7 +23,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly LitShader shader = new();
     private readonly OutlineShader outline = new();
-    private readonly ShadowMap shadowMap = new();
+    private ShadowMap shadowMap = new(ShadowFocus.MaxMapSize);
     private readonly GpuMeshCache meshes = new();
     private readonly GpuBatchCache batches = new();
     private readonly TextureCache textures;
@@ -65,7 +65,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cam is null || (light is not null && (!light.CastsShadows || light.ShadowStrength <= 0f)))
             return;
         var direction = light?.Transform.Forward ?? Light.DefaultDirection;
-        var focus = ShadowFocus.Fit(cam, viewport, direction, ShadowMap.Size, light?.ShadowDistance ?? 60f);
+        var size = ShadowFocus.MapSizeFor(viewport);
+        if (size != shadowMap.Size)
+        {
+            // Only when the picture changes size.
+            shadowMap.Dispose();
+            shadowMap = new ShadowMap(size);
+        }
+        var focus = ShadowFocus.Fit(cam, viewport, direction, size, light?.ShadowDistance ?? 60f);
         shadowStrength = light?.ShadowStrength ?? Light.DefaultShadowStrength;
         PrepareBatches(rw, viewport, focus);
         LitShader.ReleaseShadows();

@@ -10,9 +10,6 @@ namespace HideSeek.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    /// <summary>Texels along each side; the focus square spreads over them.</summary>
-    public const int Size = 1024;
-
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -28,8 +25,10 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly Rl.RenderTexture2D target;
     private Rl.Material material;
 
-    public ShadowMap()
+    /// <summary>A map of <paramref name="size"/> texels along each side (see <see cref="ShadowFocus.MapSizeFor"/>).</summary>
+    public ShadowMap(int size)
     {
+        Size = size;
         var fbo = Rl.Rlgl.LoadFramebuffer();
         var depth = Rl.Rlgl.LoadTextureDepth(Size, Size, false);
         Rl.Rlgl.FramebufferAttach(fbo, depth, Rl.FramebufferAttachType.Depth, Rl.FramebufferAttachTextureType.Texture2D, 0);
@@ -48,6 +47,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         material = Rl.Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
+
+    /// <summary>Texels along each side; the focus square spreads over them.</summary>
+    public int Size { get; }
 
     /// <summary>GL name of the depth texture.</summary>
     public uint DepthTexture => target.Depth.Id;

@@ -17,9 +17,11 @@ public readonly struct Frustum
     private readonly Vector4 far;
 
     private Frustum(Vector4 left, Vector4 right, Vector4 bottom, Vector4 top, Vector4 near, Vector4 far, Vector3 eye, Vector3 forward,
-        bool orthographic)
+        bool orthographic, float pixelScale, float nearClip)
     {
         Eye = eye;
+        PixelScale = pixelScale;
+        NearClip = nearClip;
         Forward = forward;
         IsOrthographic = orthographic;
         this.left = left;
@@ -38,6 +40,22 @@ public readonly struct Frustum
 
     public bool IsOrthographic { get; }
 
+    /// <summary>Picture pixels per metre: at one metre of depth in perspective, anywhere when orthographic.</summary>
+    public float PixelScale { get; }
+
+    /// <summary>Nearest depth the camera draws.</summary>
+    public float NearClip { get; }
+
+    /// <summary>About how many picture pixels a sphere of <paramref name="radius"/> at <paramref name="centre"/> spans.</summary>
+    public float PixelsAcross(Vector3 centre, float radius)
+    {
+        if (IsOrthographic)
+            return 2f * radius * PixelScale;
+        // Whatever reaches the near plane is big on screen.
+        var depth = Vector3.Dot(centre - Eye, Forward) - radius;
+        return depth <= NearClip ? float.PositiveInfinity : 2f * radius * PixelScale / depth;
+    }
+
     /// <summary>
     /// What <paramref name="camera"/> shows in a picture of <paramref name="viewport"/> pixels, widened by
     /// <paramref name="marginPixels"/> on every side (outline shells reach a few pixels past their mesh).
@@ -50,6 +68,7 @@ public readonly struct Frustum
         var aspect = viewport.X / viewport.Y;
         var widen = new Vector2(1f + 2f * marginPixels / viewport.X, 1f + 2f * marginPixels / viewport.Y);
         Vector4 l, r, b, u;
+        float pixelScale;
         if (camera.Orthographic)
         {
             var halfX = camera.OrthographicSize * aspect * widen.X;
@@ -58,6 +77,7 @@ public readonly struct Frustum
             r = new Vector4(-1, 0, 0, halfX);
             b = new Vector4(0, 1, 0, halfY);
             u = new Vector4(0, -1, 0, halfY);
+            pixelScale = viewport.Y * 0.5f / camera.OrthographicSize;
         }
         else
         {
@@ -67,11 +87,13 @@ public readonly struct Frustum
             r = new Vector4(-1, 0, tanX, 0);
             b = new Vector4(0, 1, tanY, 0);
             u = new Vector4(0, -1, tanY, 0);
+            pixelScale = viewport.Y * 0.5f / (tanY / widen.Y);
         }
         var n = new Vector4(0, 0, 1, -camera.NearClip);
         var f = new Vector4(0, 0, -1, camera.FarClip);
         return new Frustum(ToWorld(l, pos, rot), ToWorld(r, pos, rot), ToWorld(b, pos, rot), ToWorld(u, pos, rot),
-            ToWorld(n, pos, rot), ToWorld(f, pos, rot), pos, Vector3.Transform(Vector3.UnitZ, rot), camera.Orthographic);
+            ToWorld(n, pos, rot), ToWorld(f, pos, rot), pos, Vector3.Transform(Vector3.UnitZ, rot), camera.Orthographic,
+            pixelScale, camera.NearClip);
     }
 
     /// <summary>False only when the box (world centre and half size, axis-aligned) is wholly outside.</summary>

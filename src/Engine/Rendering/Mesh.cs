@@ -91,6 +91,12 @@ public sealed class Mesh : IAsset
         }
     }
 
+    /// <summary>
+    /// A coarser copy of the same shape and bounds (round shared primitives only), merged in its place when the
+    /// mesh is only a few pixels across (<see cref="MeshDetail"/>).
+    /// </summary>
+    public Mesh? LowDetail { get; private set; }
+
     /// <summary>The shared, read-only mesh of a primitive kind.</summary>
     public static Mesh GetPrimitive(PrimitiveKind kind)
     {
@@ -103,6 +109,13 @@ public sealed class Mesh : IAsset
                 return m;
             m = CreatePrimitive(kind);
             m.IsReadOnly = true;
+            if (PrimitiveMeshBuilder.HasLowDetail(kind))
+            {
+                var low = new Mesh(kind + " (low detail)") { Primitive = kind };
+                PrimitiveMeshBuilder.Build(kind, low, lowDetail: true);
+                low.IsReadOnly = true;
+                m.LowDetail = low;
+            }
             primitives[i] = m;
             return m;
         }

@@ -5,26 +5,39 @@ namespace HideSeek.Engine.Rendering;
 /// <summary>Builds the low-poly primitive shapes. Runs once per shape, so it may allocate.</summary>
 internal sealed class PrimitiveMeshBuilder
 {
-    private const int Segments = 20;
+    private const int FullSegments = 20;
+
+    /// <summary>Segments of the coarse round shapes drawn when a piece is only a few pixels across.</summary>
+    public const int LowDetailSegments = 8;
+
+    private int Segments { get; }
 
     private readonly List<Vector3> positions = [];
     private readonly List<Vector3> normals = [];
     private readonly List<Vector2> uvs = [];
     private readonly List<int> triangles = [];
 
-    public static void Build(PrimitiveKind kind, Mesh mesh)
+    private PrimitiveMeshBuilder(int segments) => Segments = segments;
+
+    /// <summary>Whether the shape is round, so a coarser copy of it exists.</summary>
+    public static bool HasLowDetail(PrimitiveKind kind) => kind is PrimitiveKind.Sphere or PrimitiveKind.Capsule or PrimitiveKind.Cylinder or PrimitiveKind.Cone;
+
+    /// <summary>Builds the shape into <paramref name="mesh"/>; <paramref name="lowDetail"/> builds round ones with fewer segments.</summary>
+    public static void Build(PrimitiveKind kind, Mesh mesh, bool lowDetail = false)
     {
-        var b = new PrimitiveMeshBuilder();
+        var b = new PrimitiveMeshBuilder(lowDetail ? LowDetailSegments : FullSegments);
+        // Arcs keep the proportion of the full shapes: half as many steps along as around.
+        var steps = b.Segments / 2;
         switch (kind)
         {
             case PrimitiveKind.Box:
                 b.AddBox();
                 break;
             case PrimitiveKind.Sphere:
-                b.Lathe(Arc(0.5f, 0f, -90f, 90f, 10));
+                b.Lathe(Arc(0.5f, 0f, -90f, 90f, steps));
                 break;
             case PrimitiveKind.Capsule:
-                b.Lathe([.. Arc(0.5f, -0.5f, -90f, 0f, 5), .. Arc(0.5f, 0.5f, 0f, 90f, 5)]);
+                b.Lathe([.. Arc(0.5f, -0.5f, -90f, 0f, steps / 2), .. Arc(0.5f, 0.5f, 0f, 90f, steps / 2)]);
                 break;
             case PrimitiveKind.Cylinder:
                 b.Lathe([new(0.5f, -1f, 1f, 0f), new(0.5f, 1f, 1f, 0f)]);

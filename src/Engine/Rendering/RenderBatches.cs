@@ -117,7 +117,7 @@ public sealed class RenderBatches
             var caster = shadows is { } focus && CastsShadow(r, centre, half) && focus.Touches(centre, half.Length());
             if (!caster && view is { } v && !v.Intersects(centre, half))
                 continue;
-            AddMoving(r, caster, view, shadows);
+            AddMoving(r, MeshDetail.Pick(r.Mesh!, centre, half, view), !MeshDetail.TooSmallForOutline(centre, half, view), caster, view, shadows);
         }
     }
 
@@ -144,14 +144,17 @@ public sealed class RenderBatches
 
     // With one viewer known, bodies keep only the faces turned to the camera and casters those the light falls
     // on. Shells keep all: pushed out on screen, a face turned to the camera can come to show its far side.
-    private void AddMoving(MeshRenderer r, bool caster, in Frustum? view, in ShadowFocus? shadows)
+    // A piece a few pixels across is merged from its coarse copy, its shell and shadow too; a tinier one drops its shell.
+    private void AddMoving(MeshRenderer r, Mesh mesh, bool outlined, bool caster, in Frustum? view, in ShadowFocus? shadows)
     {
-        var mesh = r.Mesh!;
         var m = r.Transform.LocalToWorld;
         var layer = r.GameObject.Layer;
         var front = view is { } v ? FaceFilter.Facing(v) : FaceFilter.All;
-        foreach (var pass in r.ExtraPasses)
-            Outlines.Add(BatchKey.Of(pass, layer, shell: true), mesh, m, pass.Color);
+        if (outlined)
+        {
+            foreach (var pass in r.ExtraPasses)
+                Outlines.Add(BatchKey.Of(pass, layer, shell: true), mesh, m, pass.Color);
+        }
         Moving.Add(BatchKey.Of(r.SharedMaterial, layer), mesh, m, r.SharedMaterial?.Color ?? Color.White, front);
         if (caster)
             MovingCasters.Add(BatchKey.Casters(layer), mesh, m, Color.White, FaceFilter.Lit(shadows!.Value.Forward));

@@ -14,6 +14,21 @@ public readonly record struct ShadowFocus(Vector3 Centre, float HalfSize, Vector
     /// <summary>Half sizes come in steps of this many metres, so the texel size changes rarely.</summary>
     public const float SizeStep = 0.5f;
 
+    /// <summary>The smallest and largest shadow maps, texels along a side.</summary>
+    public const int MinMapSize = 256;
+    public const int MaxMapSize = 1024;
+
+    /// <summary>
+    /// Shadow-map texels along a side for a picture of <paramref name="picture"/> pixels: the power of two at
+    /// or above twice its longer side, so the square over the view keeps about two texels per pixel; a small
+    /// picture needs no large map.
+    /// </summary>
+    public static int MapSizeFor(Vector2 picture)
+    {
+        var want = (int)MathF.Min(MathF.Ceiling(2f * MathF.Max(picture.X, picture.Y)), MaxMapSize);
+        return System.Math.Clamp((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)System.Math.Max(want, 1)), MinMapSize, MaxMapSize);
+    }
+
     /// <summary>World size of one shadow-map texel.</summary>
     public float TexelSize(int mapSize) => HalfSize * 2f / mapSize;
 

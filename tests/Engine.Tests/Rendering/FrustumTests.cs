@@ -67,4 +67,23 @@ public sealed class FrustumTests
         Assert.False(Frustum.Of(cam, viewport).Intersects(centre, half));
         Assert.True(Frustum.Of(cam, viewport, marginPixels: 16).Intersects(centre, half));
     }
+
+    [Theory]
+    // perspective: 960 px over tan 30° at one metre
+    [InlineData(false, 10.5f, 0.5f, 166.3f)]
+    [InlineData(false, 20.5f, 0.5f, 83.1f)]   // twice as deep, half as wide
+    [InlineData(false, 100.5f, 0.05f, 1.655f)]
+    [InlineData(false, 0.3f, 0.5f, float.PositiveInfinity)] // reaches the near plane
+    [InlineData(false, -10f, 0.5f, float.PositiveInfinity)] // behind: never judged small
+    // orthographic: 1920 px over 10 m, whatever the depth
+    [InlineData(true, 10f, 0.5f, 192f)]
+    [InlineData(true, 90f, 0.5f, 192f)]
+    public void ASphereSpansPixelsByItsDepth(bool orthographic, float depth, float radius, float pixels)
+    {
+        var across = Frustum.Of(MakeCamera(orthographic), viewport).PixelsAcross(new Vector3(0.3f, -0.2f, depth), radius);
+        if (float.IsPositiveInfinity(pixels))
+            Assert.True(float.IsPositiveInfinity(across));
+        else
+            Assert.Equal(pixels, across, pixels * 0.002f);
+    }
 }

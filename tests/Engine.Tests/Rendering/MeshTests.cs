@@ -13,7 +13,21 @@ public sealed class MeshTests
     [InlineData(PrimitiveKind.Cone)]
     public void PrimitiveTrianglesFaceOutwardsAndNormalsAgree(PrimitiveKind kind)
     {
+        foreach (var mesh in Shapes(kind))
+            AssertFacesOutwards(kind, mesh);
+    }
+
+    // The shared primitive and, for round ones, its coarse copy.
+    private static IEnumerable<Mesh> Shapes(PrimitiveKind kind)
+    {
         var mesh = Mesh.GetPrimitive(kind);
+        yield return mesh;
+        if (mesh.LowDetail is { } low)
+            yield return low;
+    }
+
+    private static void AssertFacesOutwards(PrimitiveKind kind, Mesh mesh)
+    {
         var v = mesh.Vertices;
         var n = mesh.Normals;
         var idx = mesh.Indices;
@@ -38,12 +52,29 @@ public sealed class MeshTests
     [InlineData(PrimitiveKind.Plane, 10f, 0f)]
     public void PrimitivesHaveTheUsualSizes(PrimitiveKind kind, float width, float height)
     {
+        foreach (var mesh in Shapes(kind))
+        {
+            var size = mesh.BoundsMax - mesh.BoundsMin;
+            Assert.Equal(width, size.X, 3);
+            Assert.Equal(height, size.Y, 3);
+            Assert.Equal(width, size.Z, 3);
+            Assert.True(Vector3.Distance(Vector3.Zero, (mesh.BoundsMax + mesh.BoundsMin) / 2f) < 1e-5f);
+        }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveKind.Sphere)]
+    [InlineData(PrimitiveKind.Capsule)]
+    [InlineData(PrimitiveKind.Cylinder)]
+    [InlineData(PrimitiveKind.Cone)]
+    public void RoundPrimitivesHaveAFarCoarserSharedCopy(PrimitiveKind kind)
+    {
         var mesh = Mesh.GetPrimitive(kind);
-        var size = mesh.BoundsMax - mesh.BoundsMin;
-        Assert.Equal(width, size.X, 3);
-        Assert.Equal(height, size.Y, 3);
-        Assert.Equal(width, size.Z, 3);
-        Assert.Equal(Vector3.Zero, (mesh.BoundsMax + mesh.BoundsMin) / 2f);
+        var low = Assert.IsType<Mesh>(mesh.LowDetail);
+        Assert.True(low.IsReadOnly);
+        Assert.True(low.VertexCount * 2 < mesh.VertexCount, $"{kind}: {low.VertexCount} of {mesh.VertexCount} vertices");
+        Assert.Null(Mesh.GetPrimitive(PrimitiveKind.Box).LowDetail);
+        Assert.Null(Mesh.CreatePrimitive(kind).LowDetail);
     }
 
     [Fact]

@@ -199,6 +199,36 @@ public sealed class RenderBatchesTests
         Assert.True(Holds(Batches.MovingCasters, 1));
     }
 
+    [Theory]
+    [InlineData(0.5f, false, true)]  // 1 m wide, 166 px: the full sphere
+    [InlineData(0.05f, false, true)] // 10 cm, 17 px
+    [InlineData(0.01f, true, true)]  // 2 cm, 3.3 px: the coarse copy, for body, shell and shadow alike
+    [InlineData(0.004f, true, false)] // 8 mm, 1.3 px: a 4 px rim would dwarf it, so no shell
+    public void APieceAFewPixelsAcrossMergesItsCoarseCopy(float radius, bool coarse, bool outlined)
+    {
+        var camGo = new GameObject("cam");
+        camGo.Transform.Position = new Vector3(0, 1, -10);
+        var cam = camGo.AddComponent<Camera>();
+        var viewport = new Vector2(1080, 1920);
+        var piece = new GameObject("Eye");
+        piece.Transform.Position = new Vector3(0, 1, 0);
+        piece.Transform.LocalScale = new Vector3(radius * 2f);
+        var r = piece.AddComponent<MeshRenderer>().Use(PrimitiveKind.Sphere, wood);
+        r.Materials = [wood, new Material("outline", Color.Black)];
+        piece.AddComponent<Rigidbody>();
+        var focus = new ShadowFocus(Vector3.Zero, 5f, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        var expected = coarse ? r.Mesh!.LowDetail! : r.Mesh!;
+
+        Batches.Update(Frustum.Of(cam, viewport), focus);
+        Assert.Equal(outlined ? expected.VertexCount : 0, Batches.Outlines.Count > 0 ? Batches.Outlines[0].VertexCount : 0);
+        Assert.Equal(expected.VertexCount, Batches.MovingCasters[0].VertexCount);
+        Assert.True(Batches.Moving[0].VertexCount <= expected.VertexCount);
+
+        // With no single viewer to judge the size by, the full mesh.
+        Batches.Update(null, null);
+        Assert.Equal(r.Mesh!.VertexCount, Batches.Outlines[0].VertexCount);
+    }
+
     [Fact]
     public void SeeThroughAndLargeMeshesAreDrawnOnTheirOwn()
     {

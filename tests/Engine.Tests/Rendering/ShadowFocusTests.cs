@@ -66,4 +66,15 @@ public sealed class ShadowFocusTests
             Assert.Equal(0f, MathF.Abs(moved.Y / texel - MathF.Round(moved.Y / texel)), 2);
         }
     }
+
+    [Theory]
+    [InlineData(1080, 1920, 1024)] // the window's picture: the full map
+    [InlineData(540, 960, 1024)]
+    [InlineData(108, 192, 512)]    // two texels a pixel of the longer side, rounded up to a power of two
+    [InlineData(128, 256, 512)]    // already a power of two
+    [InlineData(300, 100, 1024)]   // landscape: the longer side decides
+    [InlineData(54, 96, 256)]      // never smaller than the least map
+    [InlineData(0, 0, 256)]
+    public void TheMapSizeFollowsThePicture(int width, int height, int expected) =>
+        Assert.Equal(expected, ShadowFocus.MapSizeFor(new Vector2(width, height)));
 }
