@@ -72,21 +72,21 @@ public sealed record LevelTuning
             };
         }
         var compact = d < 0.1f;
-        var crowd = compact ? 5 : (int)MathF.Round(6 + 3 * d);
+        var crowd = compact ? 7 : (int)MathF.Round(6 + 3 * d);
         return new LevelTuning
         {
             IsCompact = compact,
-            StageDuration = MathF.Round(Math.Clamp(28 + (floorArea - 384) * 0.14f + 2 * (crowd - 6) - 4 * d + (compact ? 4 : 0), 24, 52)),
+            StageDuration = MathF.Round(Math.Clamp(28 + (floorArea - 384) * 0.14f + 2 * (crowd - 6) - 4 * d + (compact ? 11 : 0), 24, 52)),
             StartCountdown = 10,
             Hiders = crowd,
             // A second monster in a house left the novice hider a win in three; the factory's killers come in twos.
             Monsters = 1,
-            MonsterSpeed = compact ? 3.3f : Lerp(3.6f, 3.9f, d),
+            MonsterSpeed = compact ? 4.8f : Lerp(3.6f, 3.9f, d),
             SecondMonsterSpeed = 2.4f,
             HearRange = Lerp(1.0f, 2.0f, d),
             HitBoxRadius = 3,
-            IdleMin = compact ? 9 : Lerp(8, 6, d),
-            IdleMax = compact ? 18 : Lerp(16, 13, d),
+            IdleMin = compact ? 18 : Lerp(8, 6, d),
+            IdleMax = compact ? 28 : Lerp(16, 13, d),
             CrowdSpeed = Lerp(2.0f, 2.8f, d),
             CrowdFlee = Lerp(1.2f, 3.0f, d),
             PlayerSpeed = 5.2f,

@@ -93,9 +93,8 @@ public sealed class StageController : Component
         if (IsEndless)
         {
             // The number is the seed: the source makes the same level on every replay and every machine.
-            var number = currentLevel = DataController.Instance!.EndlessLevel;
-            var source = EndlessLevels.TemplateSource;
-            endlessTemplate = Task.Run(() => source(number));
+            currentLevel = DataController.Instance!.EndlessLevel;
+            endlessTemplate = EndlessLevels.Make(currentLevel);
         }
         else
         {

@@ -23,9 +23,14 @@ public sealed class UIEndlessButton : Component
         var stage = StageController.Instance;
         if (caption is null || !stage.IsAlive() || !DataController.Instance.IsAlive())
             return;
-        caption.Value = stage.IsEndless
-            ? MainCaption + stage.MainLevel().ToString(CultureInfo.InvariantCulture)
-            : EndlessCaption + DataController.Instance!.EndlessLevel.ToString(CultureInfo.InvariantCulture);
+        if (stage.IsEndless)
+        {
+            caption.Value = MainCaption + stage.MainLevel().ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        var next = DataController.Instance!.EndlessLevel;
+        caption.Value = EndlessCaption + next.ToString(CultureInfo.InvariantCulture);
+        EndlessLevels.MakeAhead(next);
     }
 
     public void Press()

@@ -117,8 +117,10 @@ public class LevelGeneratorTests
                 Assert.True(t.Monsters >= previous.Monsters, $"{mode} level {level}: fewer monsters");
                 Assert.True((t.HearRange ?? 20) >= (previous.HearRange ?? 20), $"{mode} level {level}: the monster hears less");
                 Assert.True(t.IdleMax <= previous.IdleMax, $"{mode} level {level}: the monster pauses longer");
-                // Harder for the player's seeker: more hiders, and a crowd no slower to flee.
-                Assert.True(t.Hiders >= previous.Hiders, $"{mode} level {level}: fewer hiders");
+                // Harder for the player's seeker: more hiders, and a crowd no slower to flee. The compact first
+                // houses hold a bigger crowd on purpose (the seeker's half is easier to reach among seven).
+                if (!previous.IsCompact)
+                    Assert.True(t.Hiders >= previous.Hiders, $"{mode} level {level}: fewer hiders");
                 Assert.True(t.CrowdFlee >= previous.CrowdFlee, $"{mode} level {level}: the crowd flees later");
                 previous = t;
             }
