@@ -9,48 +9,22 @@ namespace HideSeek.Engine.Raylib;
 /// its <see cref="MeshBatch.Version"/> changes (the moving batches, every frame), reallocated only when its
 /// storage grew. A batch found empty at the start of a frame (a level gone, nothing moving) is freed at once.
 /// </summary>
-internal sealed unsafe class GpuBatchCache : GpuCache<MeshBatch, GpuBatchCache.Entry>
+internal sealed unsafe class GpuBatchCache : GpuMeshCacheBase<MeshBatch>
 {
-    private readonly List<MeshBatch> emptied = [];
-
     /// <summary>Call once per drawn frame, after the batches were filled.</summary>
-    public void BeginFrame()
-    {
-        foreach (var (batch, _) in Entries)
-            if (batch.IndexCount == 0)
-                emptied.Add(batch);
-        foreach (var batch in emptied)
-        {
-            Unload(Entries[batch]);
-            Entries.Remove(batch);
-        }
-        emptied.Clear();
-    }
+    public void BeginFrame() => FreeWhere(0, static (_, batch, _) => batch.IndexCount == 0);
 
-    /// <summary>The up-to-date GPU mesh, or false when the batch is empty.</summary>
-    public bool TryGet(MeshBatch batch, out Rl.Mesh gpu)
-    {
-        if (batch.IndexCount == 0)
-        {
-            gpu = default;
-            return false;
-        }
-        if (!Entries.TryGetValue(batch, out var e) || e.StorageVersion != batch.StorageVersion)
-        {
-            if (e is not null)
-                Unload(e);
-            e = Upload(batch);
-            Entries[batch] = e;
-        }
-        else if (e.Version != batch.Version)
-        {
-            Update(e, batch);
-        }
-        gpu = e.Gpu;
-        return true;
-    }
+    protected override int IndexCount(MeshBatch batch) => batch.IndexCount;
 
-    private static Entry Upload(MeshBatch batch)
+    protected override int StorageVersion(MeshBatch batch) => batch.StorageVersion;
+
+    protected override int Version(MeshBatch batch) => batch.Version;
+
+    protected override int VertexCount(MeshBatch batch) => batch.VertexCount;
+
+    protected override int TriangleCount(MeshBatch batch) => batch.TriangleCount;
+
+    protected override Rl.Mesh Upload(MeshBatch batch)
     {
         var vcap = batch.VertexCapacity;
         var icap = batch.IndexCapacity / 3 * 3;
@@ -71,14 +45,11 @@ internal sealed unsafe class GpuBatchCache : GpuCache<MeshBatch, GpuBatchCache.E
             batch.CentreStorage.AsSpan().CopyTo(m.TangentsAs<Vector4>());
         }
         Rl.Raylib.UploadMesh(ref m, true);
-        var e = new Entry { Gpu = m, StorageVersion = batch.StorageVersion };
-        SetCounts(e, batch);
-        return e;
+        return m;
     }
 
-    private static void Update(Entry e, MeshBatch batch)
+    protected override void Update(Rl.Mesh m, MeshBatch batch)
     {
-        var m = e.Gpu;
         Rl.Raylib.UpdateMeshBuffer(m, Rl.Mesh.VboIdIndexVertices, batch.Positions, 0);
         if (!batch.IsPositionsOnly)
         {
@@ -88,24 +59,5 @@ internal sealed unsafe class GpuBatchCache : GpuCache<MeshBatch, GpuBatchCache.E
             Rl.Raylib.UpdateMeshBuffer(m, Rl.Mesh.VboIdIndexTangents, batch.Centres, 0);
         }
         Rl.Raylib.UpdateMeshBuffer(m, Rl.Mesh.VboIdIndexIndices, batch.Indices, 0);
-        SetCounts(e, batch);
-    }
-
-    private static void SetCounts(Entry e, MeshBatch batch)
-    {
-        var m = e.Gpu;
-        m.VertexCount = batch.VertexCount;
-        m.TriangleCount = batch.TriangleCount;
-        e.Gpu = m;
-        e.Version = batch.Version;
-    }
-
-    protected override void Unload(Entry entry) => Rl.Raylib.UnloadMesh(entry.Gpu);
-
-    internal sealed class Entry
-    {
-        public Rl.Mesh Gpu;
-        public int Version;
-        public int StorageVersion;
     }
 }

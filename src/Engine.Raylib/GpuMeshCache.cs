@@ -9,55 +9,33 @@ namespace HideSeek.Engine.Raylib;
 /// <see cref="EMesh.Version"/> changes the buffers are rewritten in place, and only when its storage grew are
 /// they reallocated. Copies unused for a while are freed.
 /// </summary>
-internal sealed unsafe class GpuMeshCache : GpuCache<EMesh, GpuMeshCache.Entry>
+internal sealed unsafe class GpuMeshCache : GpuMeshCacheBase<EMesh>
 {
     private const int EvictAfterFrames = 600;
 
-    private readonly List<EMesh> evicted = [];
     private int frame;
 
     /// <summary>Call once per drawn frame.</summary>
     public void BeginFrame()
     {
         frame++;
-        if (frame % EvictAfterFrames != 0)
-            return;
-        foreach (var (mesh, e) in Entries)
-            if (frame - e.LastUsed > EvictAfterFrames)
-                evicted.Add(mesh);
-        foreach (var mesh in evicted)
-        {
-            Unload(Entries[mesh]);
-            Entries.Remove(mesh);
-        }
-        evicted.Clear();
+        if (frame % EvictAfterFrames == 0)
+            FreeWhere(frame, static (now, _, e) => now - e.LastUsed > EvictAfterFrames);
     }
 
-    /// <summary>The up-to-date GPU mesh, or false when the mesh has nothing to draw.</summary>
-    public bool TryGet(EMesh mesh, out Rl.Mesh gpu)
-    {
-        if (mesh.IndexCount == 0)
-        {
-            gpu = default;
-            return false;
-        }
-        if (!Entries.TryGetValue(mesh, out var e) || e.StorageVersion != mesh.StorageVersion)
-        {
-            if (e is not null)
-                Unload(e);
-            e = Upload(mesh);
-            Entries[mesh] = e;
-        }
-        else if (e.Version != mesh.Version)
-        {
-            Update(e, mesh);
-        }
-        e.LastUsed = frame;
-        gpu = e.Gpu;
-        return true;
-    }
+    protected override int IndexCount(EMesh mesh) => mesh.IndexCount;
 
-    private static Entry Upload(EMesh mesh)
+    protected override int StorageVersion(EMesh mesh) => mesh.StorageVersion;
+
+    protected override int Version(EMesh mesh) => mesh.Version;
+
+    protected override int VertexCount(EMesh mesh) => mesh.VertexCount;
+
+    protected override int TriangleCount(EMesh mesh) => mesh.TriangleCount;
+
+    protected override void Used(Entry entry) => entry.LastUsed = frame;
+
+    protected override Rl.Mesh Upload(EMesh mesh)
     {
         var vcap = mesh.VertexCapacity;
         var icap = mesh.IndexCapacity;
@@ -77,37 +55,14 @@ internal sealed unsafe class GpuMeshCache : GpuCache<EMesh, GpuMeshCache.Entry>
         mesh.UvStorage.AsSpan().CopyTo(m.TexCoordsAs<Vector2>());
         mesh.IndexStorage.AsSpan(0, icap / 3 * 3).CopyTo(m.IndicesAs<ushort>());
         Rl.Raylib.UploadMesh(ref m, mesh.Primitive is null);
-        var e = new Entry { Gpu = m, StorageVersion = mesh.StorageVersion };
-        SetCounts(e, mesh);
-        return e;
+        return m;
     }
 
-    private static void Update(Entry e, EMesh mesh)
+    protected override void Update(Rl.Mesh m, EMesh mesh)
     {
-        var m = e.Gpu;
         Rl.Raylib.UpdateMeshBuffer(m, Rl.Mesh.VboIdIndexVertices, (ReadOnlySpan<Vector3>)mesh.Vertices, 0);
         Rl.Raylib.UpdateMeshBuffer(m, Rl.Mesh.VboIdIndexNormals, (ReadOnlySpan<Vector3>)mesh.Normals, 0);
         Rl.Raylib.UpdateMeshBuffer(m, Rl.Mesh.VboIdIndexTexCoords, (ReadOnlySpan<Vector2>)mesh.Uvs, 0);
         Rl.Raylib.UpdateMeshBuffer(m, Rl.Mesh.VboIdIndexIndices, (ReadOnlySpan<ushort>)mesh.Indices, 0);
-        SetCounts(e, mesh);
-    }
-
-    private static void SetCounts(Entry e, EMesh mesh)
-    {
-        var m = e.Gpu;
-        m.VertexCount = mesh.VertexCount;
-        m.TriangleCount = mesh.TriangleCount;
-        e.Gpu = m;
-        e.Version = mesh.Version;
-    }
-
-    protected override void Unload(Entry entry) => Rl.Raylib.UnloadMesh(entry.Gpu);
-
-    internal sealed class Entry
-    {
-        public Rl.Mesh Gpu;
-        public int Version;
-        public int StorageVersion;
-        public int LastUsed;
     }
 }
