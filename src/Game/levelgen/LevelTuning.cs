@@ -2,8 +2,8 @@ namespace HideSeek.Game.LevelGen;
 
 /// <summary>
 /// The numbers a generated level plays with, set from its difficulty the way the hand-made levels are tuned:
-/// a harder level has a sharper monster (faster, hears further, pauses less, a second one late on) and a
-/// cleverer crowd (faster, flees earlier, frees its caged friends), and less time to waste.
+/// a harder level has a sharper monster (faster, hears further; in the factory a second killer late on), a bigger
+/// and cleverer crowd (faster, flees earlier) and less time to waste.
 /// </summary>
 public sealed record LevelTuning
 {
@@ -58,8 +58,8 @@ public sealed record LevelTuning
                 StartCountdown = 2,
                 Hiders = hiders,
                 Monsters = killers,
-                MonsterSpeed = killers == 2 ? Lerp(2.2f, 2.4f, d) : Lerp(3.0f, 2.5f, d),
-                SecondMonsterSpeed = Lerp(2.2f, 2.4f, d),
+                MonsterSpeed = killers == 2 ? 2.0f : Lerp(3.0f, 2.5f, d),
+                SecondMonsterSpeed = 2.0f,
                 HearRange = d < 0.5f ? Lerp(2, 3, d * 2) : null,
                 HitBoxRadius = 0.8f,
                 IdleMin = 0,
@@ -83,14 +83,15 @@ public sealed record LevelTuning
             Monsters = 1,
             MonsterSpeed = compact ? 4.8f : Lerp(3.6f, 3.9f, d),
             SecondMonsterSpeed = 2.4f,
-            HearRange = Lerp(1.0f, 2.0f, d),
+            HearRange = Lerp(1.0f, 1.5f, d),
             HitBoxRadius = 3,
-            IdleMin = compact ? 18 : Lerp(8, 6, d),
-            IdleMax = compact ? 28 : Lerp(16, 13, d),
+            IdleMin = compact ? 18 : 10,
+            IdleMax = compact ? 28 : 20,
             CrowdSpeed = Lerp(2.0f, 2.8f, d),
             CrowdFlee = Lerp(1.2f, 3.0f, d),
             PlayerSpeed = 5.2f,
-            HidersRescue = d >= 0.5f,
+            // Computer hiders that walked to free their friends left the novice seeker one win in two.
+            HidersRescue = false,
             CoverDensity = 0.032f + 0.01f * d,
         };
     }
