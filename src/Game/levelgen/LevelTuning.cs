@@ -72,7 +72,8 @@ public sealed record LevelTuning
             };
         }
         var compact = d < 0.1f;
-        var crowd = compact ? 7 : (int)MathF.Round(6 + 3 * d);
+        // Odd crowds: more than half of eight is five, as of nine, so an even crowd only makes the seeker's win rarer.
+        var crowd = compact || d < 0.67f ? 7 : 9;
         return new LevelTuning
         {
             IsCompact = compact,
