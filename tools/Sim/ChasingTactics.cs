@@ -51,8 +51,11 @@ public sealed class ChasingTactics
         listeningTo = level;
         level.OnSoundPlay += hear;
         spots.Clear();
-        if (world.Navigation().Mesh is { } mesh)
+        if (world.Navigation().Mesh is { } mesh && level.Player is { } me)
+        {
             spots.AddRange(mesh.Triangulation().Vertices);
+            PathWalker.KeepReachable(mesh, me.Transform.Position, spots);
+        }
     }
 
     private void OnNoise(HyperCharacter who)

@@ -67,6 +67,8 @@ public sealed class HidingTactics(World world, PlayerKind kind, int seed)
             AddSpot(Vector3.Lerp(b, centre, 0.25f));
             AddSpot(Vector3.Lerp(c, centre, 0.25f));
         }
+        if (level.Player is { } me)
+            PathWalker.KeepReachable(mesh, me.Transform.Position, spots);
         var stride = System.Math.Max(1, spots.Count / CoverSamples);
         foreach (var s in spots)
         {

@@ -55,6 +55,17 @@ public sealed class PathWalker
         path.Clear();
     }
 
+    /// <summary>
+    /// Drops the spots no path reaches from <paramref name="from"/>: the tops of tables and counters, which the bake
+    /// finds walkable, and pockets cut off from the floor. Headed for one of those, the thumb would aim straight at
+    /// it and hold the body against whatever wall or door frame lies in between.
+    /// </summary>
+    public static void KeepReachable(NavMesh mesh, Vector3 from, List<Vector3> spots)
+    {
+        var route = new NavMeshPath();
+        spots.RemoveAll(s => !mesh.CalculatePath(from, s, route));
+    }
+
     /// <summary>Joystick direction (x right, y forward in the world's x and z) toward the destination; zero on arrival.</summary>
     public Vector2 Steer(NavMesh? mesh, Vector3 from, float now)
     {

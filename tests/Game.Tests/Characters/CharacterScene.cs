@@ -41,10 +41,10 @@ internal class CharacterScene
         return c;
     }
 
-    /// <summary>A level with a 40 × 40 floor whose top is at y = 0, set up (navigation baked, bounds taken).</summary>
-    public TestLevel MakeLevel(GameMode mode = GameMode.HideNSeek)
+    /// <summary>A level with a square floor (40 m a side unless given) whose top is at y = 0, set up (navigation baked, bounds taken).</summary>
+    public TestLevel MakeLevel(GameMode mode = GameMode.HideNSeek, float floorSize = 40)
     {
-        Box(new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40), name: "floor");
+        Box(new Vector3(0, -0.5f, 0), new Vector3(floorSize, 1, floorSize), name: "floor");
         var loader = new GameObject("Levels").AddComponent<LevelController>();
         var go = new GameObject("Level_1");
         go.Transform.SetParent(loader.Transform);
