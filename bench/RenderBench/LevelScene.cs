@@ -138,17 +138,7 @@ internal sealed unsafe class LevelScene
     }
 
     /// <summary>What every frame pays whatever it draws: the picture shown in the window and the swap.</summary>
-    public void DrawBlitOnly()
-    {
-        Rl.Raylib.BeginDrawing();
-        Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
-        Rl.Raylib.BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
-        var fit = Host.Letterbox;
-        var dest = new Rl.Rectangle(fit.Offset.X, fit.Offset.Y, width * fit.Scale, height * fit.Scale);
-        Rl.Raylib.DrawTexturePro(picture.Texture, new Rl.Rectangle(0, 0, width, -height), dest, Vector2.Zero, 0, new Rl.Color(255, 255, 255, 255));
-        Rl.Raylib.EndBlendMode();
-        Rl.Raylib.EndDrawing();
-    }
+    public void DrawBlitOnly() => Host.Present(picture);
 
     /// <summary>What the host counted for its last frame.</summary>
     public RenderStats Stats => RenderWorld.Of(world).Stats;

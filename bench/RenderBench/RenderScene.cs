@@ -108,14 +108,7 @@ internal sealed unsafe class RenderScene
         Rl.Raylib.EndMode3D();
         LitShader.ReleaseShadows();
         Rl.Raylib.EndTextureMode();
-        Rl.Raylib.BeginDrawing();
-        Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
-        Rl.Raylib.BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
-        var fit = Host.Letterbox;
-        var dest = new Rl.Rectangle(fit.Offset.X, fit.Offset.Y, width * fit.Scale, height * fit.Scale);
-        Rl.Raylib.DrawTexturePro(picture.Texture, new Rl.Rectangle(0, 0, width, -height), dest, Vector2.Zero, 0, new Rl.Color(255, 255, 255, 255));
-        Rl.Raylib.EndBlendMode();
-        Rl.Raylib.EndDrawing();
+        Host.Present(picture);
     }
 
     /// <summary>The host's frame: scene, blob shadows, UI pass, letterboxed blit.</summary>

@@ -128,14 +128,19 @@ public sealed class RaylibHost : IDisposable
         scene.Draw(World, DesignSize);
         DrawOverlays();
         Rl.Raylib.EndTextureMode();
+        Present(picture);
+    }
 
+    /// <summary>Shows a finished picture of the design size letterboxed in the window, and swaps.</summary>
+    internal void Present(Rl.RenderTexture2D shown)
+    {
         Rl.Raylib.BeginDrawing();
         Rl.Raylib.ClearBackground(new Rl.Color(0, 0, 0, 255));
         var box = Letterbox;
         var dest = new Rl.Rectangle(box.Offset.X, box.Offset.Y, options.DesignWidth * box.Scale, options.DesignHeight * box.Scale);
         // Translucent drawing lowers the picture's alpha; a premultiplied blit keeps the colours right.
         Rl.Raylib.BeginBlendMode(Rl.BlendMode.AlphaPremultiply);
-        Rl.Raylib.DrawTexturePro(picture.Texture, new Rl.Rectangle(0, 0, options.DesignWidth, -options.DesignHeight), dest, Vector2.Zero, 0, new Rl.Color(255, 255, 255, 255));
+        Rl.Raylib.DrawTexturePro(shown.Texture, new Rl.Rectangle(0, 0, options.DesignWidth, -options.DesignHeight), dest, Vector2.Zero, 0, new Rl.Color(255, 255, 255, 255));
         Rl.Raylib.EndBlendMode();
         Rl.Raylib.EndDrawing();
     }
